@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace GooseVillage.Platform;
+
+/// <summary>What the engine learns once per component type: which lifecycle methods it overrides,
+/// and its methods by name for delayed calls.</summary>
+internal sealed class ComponentTypeInfo
+{
+    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+
+    readonly Dictionary<string, MethodInfo?> methodsByName = new();
+
+    public readonly Type Type;
+    public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasStart;
+    public readonly bool HasTriggerCallbacks, HasCollisionCallbacks;
+
+    ComponentTypeInfo(Type type)
+    {
+        Type = type;
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        HasStart = Overrides(type, nameof(Component.Start));
+        HasTriggerCallbacks = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
+                              || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
+                              || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider));
+        HasCollisionCallbacks = Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
+                                || Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))
+                                || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision));
+    }
+
+    public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    static bool Overrides(Type type, string name, params Type[] parameters)
+    {
+        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.
+    /// Only called on the main thread.</summary>
+    public MethodInfo? FindParameterlessMethod(string name)
+    {
+        if (methodsByName.TryGetValue(name, out MethodInfo? method)) return method;
+        method = null;
+        for (Type? t = Type; t != null && method == null; t = t.BaseType)
+        {
+            method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+        }
+        methodsByName[name] = method;
+        return method;
+    }
+}

@@ -1,0 +1,156 @@
+namespace GooseVillage.Platform;
+
+/// <summary>
+/// One running game: its objects, clock, systems and services, and the frame that drives them.
+/// Game code reaches the engine of its thread through <see cref="Current"/>; a headless test and the
+/// desktop window each run one on their own thread.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] static Engine? current;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        RandomSource = options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        Log = new EngineLog { Capture = options.CaptureLog };
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), Log);
+        Scenes = new SceneService(this, options.AssetsRoot ?? AssetPaths.FindRoot());
+        Services = new Services();
+        Input = new InputState(this);
+        Ui = new UiSystem(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Engine? TryCurrent => current;
+
+    /// <summary>Makes this the engine that game code on this thread reaches.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal static void ClearCurrent(Engine engine)
+    {
+        if (current == engine) current = null;
+    }
+
+    public EngineOptions Options { get; }
+    public System.Random RandomSource { get; }
+    public Clock Clock { get; } = new();
+    public EngineLog Log { get; }
+    public ObjectRegistry Objects { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCallScheduler DelayedCalls { get; }
+    public SettingsStore Settings { get; }
+    public SceneService Scenes { get; }
+    public Services Services { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Draws the frame between LateUpdate and the end-of-frame routines; none headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Told after a scene has been built and its objects awoken, before their Starts.</summary>
+    public event Action<string>? SceneActivated;
+
+    internal void RaiseSceneActivated(string sceneName) => SceneActivated?.Invoke(sceneName);
+
+    /// <summary>Runs one frame of realDeltaTime seconds in the fixed order the game relies on.</summary>
+    public void RunFrame(float realDeltaTime)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realDeltaTime);
+
+        // 1. A released scene load replaces the scene before anything else sees the frame.
+        Scenes.ActivateReleasedLoad();
+
+        // 2. Input, then the UI's reading of the pointer and shortcuts.
+        Input.BeginFrame();
+        Ui.ProcessInput();
+
+        // 3. Fixed steps for the scaled time accumulated.
+        float step = Clock.FixedDeltaTime;
+        while (Clock.FixedAccumulator >= step && Clock.TimeScale > 0f)
+        {
+            Clock.FixedAccumulator -= step;
+            Clock.AdvanceFixed();
+            Clock.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(step);
+            Clock.InFixedStep = false;
+        }
+
+        // 4-5. Pending Starts, then Update.
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+
+        // 6-7. Routines, then delayed calls that are due.
+        Routines.ResumeAfterUpdate();
+        DelayedCalls.RunDue();
+
+        // 8. Agents and animation.
+        Navigation.Update(Clock.FrameDeltaTime);
+        Animation.Update(Clock.FrameDeltaTime);
+
+        // 9. LateUpdate; sound follows real time, so it is stepped unscaled.
+        Lifecycle.RunLateUpdates();
+        Audio.Update(Clock.UnscaledDeltaTime);
+
+        // 10-12. Draw, end-of-frame routines, then the destructions asked for during the frame.
+        Renderer?.Render(this);
+        Routines.ResumeAtEndOfFrame();
+        Lifecycle.FlushDestroyed();
+        Objects.Sweep();
+        Input.EndFrame();
+    }
+
+    internal SceneObject? FindActiveByName(string name)
+    {
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            SceneObject obj = Objects[i];
+            if (obj.Name == name && obj.ActiveInHierarchy && !obj.IsDestroyed && !obj.DestroyPending) return obj;
+        }
+        return null;
+    }
+
+    internal SceneObject? FindFirstActiveByTag(string tag)
+    {
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            SceneObject obj = Objects[i];
+            if (obj.Tag == tag && obj.ActiveInHierarchy && !obj.IsDestroyed && !obj.DestroyPending) return obj;
+        }
+        return null;
+    }
+
+    internal void FindActiveByTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            SceneObject obj = Objects[i];
+            if (obj.Tag == tag && obj.ActiveInHierarchy && !obj.IsDestroyed && !obj.DestroyPending) results.Add(obj);
+        }
+    }
+
+    /// <summary>Ends the run: saves the settings store, as a normal exit does.</summary>
+    public void Shutdown()
+    {
+        Settings.Save();
+        ClearCurrent(this);
+    }
+}

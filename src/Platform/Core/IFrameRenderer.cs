@@ -1,0 +1,7 @@
+namespace GooseVillage.Platform;
+
+/// <summary>Draws a frame of the scene; the desktop provides one, headless runs have none.</summary>
+public interface IFrameRenderer
+{
+    void Render(Engine engine);
+}

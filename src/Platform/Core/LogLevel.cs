@@ -1,0 +1,3 @@
+namespace GooseVillage.Platform;
+
+public enum LogLevel { Info, Warning, Error }

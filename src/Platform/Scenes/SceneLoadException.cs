@@ -1,0 +1,8 @@
+namespace GooseVillage.Platform;
+
+/// <summary>A scene or prefab file that cannot be loaded; the message names the file, the object
+/// path and the field.</summary>
+public sealed class SceneLoadException : Exception
+{
+    public SceneLoadException(string message, Exception? inner = null) : base(message, inner) { }
+}

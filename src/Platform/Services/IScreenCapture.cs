@@ -1,0 +1,8 @@
+namespace GooseVillage.Platform;
+
+/// <summary>Writes the current frame to a PNG file.</summary>
+public interface IScreenCapture
+{
+    /// <summary>Returns false when there is nothing to capture (headless) or the file cannot be written.</summary>
+    bool CaptureToPng(string path);
+}

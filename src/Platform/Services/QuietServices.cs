@@ -1,0 +1,25 @@
+namespace GooseVillage.Platform;
+
+/// <summary>Stand-ins that do nothing, so a headless run needs no special cases.</summary>
+public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationControl, IDeviceInfo, IScreenCapture, IRemoteSettings
+{
+    public bool IsReachable { get; set; } = true;
+    public List<string> OpenedUrls { get; } = new();
+    public bool QuitRequested { get; private set; }
+    public int SystemMemoryMegabytes { get; set; } = 4096;
+    public Dictionary<string, bool> RemoteValues { get; } = new();
+
+    public event Action? Fetched;
+
+    public bool Open(string url)
+    {
+        if (!UrlPolicy.IsWebAddress(url)) return false;
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void Quit() => QuitRequested = true;
+    public bool CaptureToPng(string path) => false;
+    public void Fetch() => Fetched?.Invoke();
+    public bool GetBool(string key, bool defaultValue) => RemoteValues.TryGetValue(key, out bool value) ? value : defaultValue;
+}
