@@ -123,11 +123,13 @@ public sealed class DesktopCommandLine
         return output.ToString();
     }
 
-    static void AddPixelCheck(Option<int> option) => option.Validators.Add(result =>
+    static void AddPixelCheck(Option<int> option) => option.CustomParser = result =>
     {
-        int value = result.GetValueOrDefault<int>();
-        if (value < 1 || value > 16384) result.AddError($"{option.Name} must be between 1 and 16384 pixels, not {value}.");
-    });
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pixels) && pixels >= 1 && pixels <= 16384) return pixels;
+        result.AddError($"{option.Name} expects a whole number of pixels from 1 to 16384, got '{text}'.");
+        return 0;
+    };
 
     static SettingOverride[] ParseSettings(ArgumentResult result)
     {

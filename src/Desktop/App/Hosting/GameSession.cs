@@ -32,7 +32,10 @@ public sealed class GameSession
     /// <summary>The game quit, the time asked for is up, or a signal came.</summary>
     public bool ShouldStop =>
         Application.QuitRequested || stop.Requested
-        || (Options.QuitAfterSeconds is float seconds && Engine.Clock.UnscaledTime >= seconds);
+        || (Options.QuitAfterSeconds is float seconds && Engine.Clock.UnscaledTime + TimeTolerance >= seconds);
+
+    // Sixty frames of 1/60 s add up to a hair under one second in floats.
+    const float TimeTolerance = 1e-4f;
 
     /// <summary>Sets up the engine and reads the first scene. Null when the scene does not load
     /// (the loader's message is in the log).</summary>
