@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Copies one camera's placement onto another once, before the first frame.</summary>
 public class CameraPositionRestorer : Component

@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>A coin: touching it adds 20 to the level's bonus and it disappears.</summary>
 public class CoinCollect : Component

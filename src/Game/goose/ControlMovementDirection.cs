@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Which drag directions a touchpad reports.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Hides the spawned marker icon a second after this component is switched on.</summary>
 public class FindHoofdPuntIcon : Component

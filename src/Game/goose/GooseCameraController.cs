@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Keeps a camera trailing the goose: behind and above it, easing in a fixed fraction
 /// per frame and always looking at it. The offset is turned once by the goose's starting heading

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>
 /// The player's goose. Every frame it reads the movement joystick, turns toward the stick and moves

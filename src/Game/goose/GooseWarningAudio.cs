@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Switches to the suspicious music while the goose carries an item inside the farmer's
 /// field, and back to the level music when it stops; once per change, never every frame.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Shows the on-screen warning while the goose carries an item inside the farmer's field.</summary>
 public class GooseWarningChecker : Component

@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>The pick and drop reactions of one carriable item, filled in by the scene.</summary>
 public class OnItemFunctinality : Component

@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Pulses an object's x and y scale between two sizes; markers and icons use it.
 /// Runs on scaled time, so the pulse rests while the game is paused.</summary>

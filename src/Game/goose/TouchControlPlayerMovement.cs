@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>
 /// A self-contained controller for a walking character: every physics step it combines the movement

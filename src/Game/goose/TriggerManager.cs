@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>A trigger around an object the classic level's open button acts on: the button shows
 /// while the goose stands in it.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>On a water body with a solid collider: the goose swims while it touches it.</summary>
 public class WaterDetector : Component

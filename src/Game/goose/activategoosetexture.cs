@@ -1,4 +1,4 @@
-namespace GooseVillage.Game.Goose;
+namespace GooseVillage.Game;
 
 /// <summary>Dresses one more goose model in the skin chosen in the shop.</summary>
 public class activategoosetexture : Component
