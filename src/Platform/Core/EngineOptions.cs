@@ -12,6 +12,10 @@ public sealed class EngineOptions
     /// <summary>Seed of the game's random numbers; a fresh one each run when not given.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Read scene files on a worker thread (the game), or at once on the calling thread so
+    /// that headless runs do not depend on how fast the machine is (tests).</summary>
+    public bool BackgroundSceneReads { get; init; } = true;
+
     /// <summary>Keep every log line in memory (tests read them).</summary>
     public bool CaptureLog { get; init; }
 }

@@ -7,6 +7,12 @@ public sealed class NavigationWorld
 
     internal NavigationWorld(Engine engine) { this.engine = engine; }
 
+    internal bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
+    {
+        hit = default;
+        return false;
+    }
+
     /// <summary>Frame step 8: agents move.</summary>
     internal void Update(float deltaTime) { }
 }

@@ -23,6 +23,13 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>Blocks until the file has been read (or failed); for tests and start-up.</summary>
+    public bool WaitForRead(TimeSpan timeout)
+    {
+        try { return Reading.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
+
     /// <summary>The reason the scene could not be loaded, once it has failed.</summary>
     public string? Error { get; internal set; }
 }

@@ -21,9 +21,18 @@ public sealed class SceneService
     public SceneLoadOperation LoadAsync(string sceneName)
     {
         string root = AssetsRoot;
-        var operation = new SceneLoadOperation(sceneName, Task.Run(() => SceneReader.Read(root, sceneName)));
+        Task<SceneBlueprint> reading = engine.Options.BackgroundSceneReads
+            ? Task.Run(() => SceneReader.Read(root, sceneName))
+            : ReadNow(root, sceneName);
+        var operation = new SceneLoadOperation(sceneName, reading);
         loads.Add(operation);
         return operation;
+    }
+
+    static Task<SceneBlueprint> ReadNow(string root, string sceneName)
+    {
+        try { return Task.FromResult(SceneReader.Read(root, sceneName)); }
+        catch (SceneLoadException error) { return Task.FromException<SceneBlueprint>(error); }
     }
 
     /// <summary>Reads and activates a scene at once. Throws <see cref="SceneLoadException"/> and

@@ -19,7 +19,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Starts an engine, writes the given settings (int or float values), and loads the
     /// scene if one is named. Without a data folder a temporary one is used and removed on Dispose.</summary>
     public static HeadlessGame Start(string? scene = null, string? dataDir = null, Dictionary<string, object>? settings = null,
-        int seed = 1, Action<Engine>? configure = null, string? assetsRoot = null)
+        int seed = 1, Action<Engine>? configure = null, string? assetsRoot = null, bool backgroundSceneReads = false)
     {
         string? owned = null;
         if (dataDir == null)
@@ -27,13 +27,14 @@ public sealed class HeadlessGame : IDisposable
             owned = Path.Combine(Path.GetTempPath(), "goose-test-" + Guid.NewGuid().ToString("N"));
             dataDir = owned;
         }
-        var engine = new Engine(new EngineOptions { DataDirectory = dataDir, Seed = seed, CaptureLog = true, AssetsRoot = assetsRoot });
+        var engine = new Engine(new EngineOptions { DataDirectory = dataDir, Seed = seed, CaptureLog = true, AssetsRoot = assetsRoot, BackgroundSceneReads = backgroundSceneReads });
         engine.MakeCurrent();
         var game = new HeadlessGame(engine, owned);
         engine.Services.Network = game.Network;
         engine.Services.RemoteSettings = game.Network;
         engine.Services.UrlOpener = game.Network;
         engine.Services.Application = game.Network;
+        engine.Services.Ads = game.Ads;
         configure?.Invoke(engine);
         if (settings != null)
         {
@@ -60,6 +61,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The scripted network, remote settings, browser and quit stand-in; tests set it.</summary>
     public QuietServices Network { get; } = new();
+
+    /// <summary>The scripted rewarded-video network; tests finish, skip or fail each video.</summary>
+    public ScriptedAds Ads { get; } = new();
 
     public void RunFrames(int count, float deltaTime = FrameTime)
     {
