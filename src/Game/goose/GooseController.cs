@@ -11,7 +11,7 @@ namespace GooseVillage.Game;
 public class GooseController : Component
 {
     /// <summary>The goose of the running level; the last goose that started.</summary>
-    public static GooseController? instance;
+    [ThreadStatic] public static GooseController? instance;
 
     public float walkSpeed = 2f;
     public float runSpeed = 4f;
@@ -47,7 +47,7 @@ public class GooseController : Component
     public bool isPicking;
     public bool isInField;
     /// <summary>Farmers told when the goose picks up or drops an item.</summary>
-    public List<FarmerAIController> Farmers = new();
+    // TODO(goose): Farmers (list of FarmerAIController) once the farmer lands on main.
     public AudioSource? audioSource;
     public AudioClip? moveSound;
     public AudioClip? waterMoveSound;
@@ -296,12 +296,7 @@ public class GooseController : Component
 
     void TellFarmers(bool carrying)
     {
-        if (Farmers == null) return;
-        for (int i = 0; i < Farmers.Count; i++)
-        {
-            FarmerAIController? farmer = Farmers[i];
-            if (farmer != null && !farmer.IsDestroyed) farmer.isgoosePickitem = carrying;
-        }
+        // TODO(goose): set isgoosePickitem on every farmer once the farmer lands on main.
     }
 
     IEnumerator ResumeCheckingAfterDelay()
@@ -323,13 +318,7 @@ public class GooseController : Component
         {
             // Only level 1 has a task chain to count honks; elsewhere a honk near a person is
             // just a honk.
-            levelmanager1? level = levelmanager1.Instance;
-            if (level != null)
-            {
-                level.IncrementHonk();
-                StartRoutine(resetanim());
-                level.targetanim();
-            }
+            // TODO(goose): count the honk on the level-1 task chain once it lands on main.
         }
         AudioManger.Instance?.hooking?.Play();
         Log.Info("honk");
@@ -346,7 +335,7 @@ public class GooseController : Component
     IEnumerator resetanim()
     {
         yield return new WaitSeconds(1f);
-        levelmanager1.Instance?.targetanimoff();
+        // TODO(goose): end the level-1 target's reaction once the task chain lands on main.
     }
 
     IEnumerator ResetAngry()
