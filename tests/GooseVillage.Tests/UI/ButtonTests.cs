@@ -72,4 +72,25 @@ public class ButtonTests
         ui.Game.RunFrames(3);
         Assert.Equal(new[] { "pause", "resume" }, ui.Probe.Clicks);
     }
+
+    [Theory]
+    [InlineData("E", Key.E, Key.Escape)]
+    [InlineData("escape", Key.Escape, Key.E)]
+    [InlineData("1", Key.Digit1, Key.A)]       // a digit is its key, not the enum's first letter
+    [InlineData("Return", Key.Enter, Key.R)]
+    [InlineData("99", Key.None, Key.D)]        // unknown: no key clicks it, a warning says why
+    public void A_shortcut_name_answers_its_own_key_only(string shortcut, Key answers, Key ignores)
+    {
+        using var ui = new UiFixture();
+        ui.Game.Get<Button>("play").shortcut = shortcut;
+        ui.Game.Get<Button>("pause").shortcut = "";
+
+        ui.Game.Input.SetKey(ignores, true);
+        ui.Game.RunFrames(2);
+        ui.Game.Input.SetKey(answers, true);
+        ui.Game.RunFrames(2);
+
+        Assert.Equal(answers == Key.None ? Array.Empty<string>() : new[] { "play" }, ui.Probe.Clicks);
+        Assert.Equal(answers == Key.None, ui.Game.Logs.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"99\"")));
+    }
 }
