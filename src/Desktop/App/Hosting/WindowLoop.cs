@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using GooseVillage.Desktop.App.CommandLine;
+using GooseVillage.Desktop.App.Input;
 using GooseVillage.Platform;
 using Raylib_cs;
 
@@ -36,10 +37,15 @@ public static class WindowLoop
         try
         {
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
+            var devices = new RaylibInputReader();
+            var raw = new RawInput();
+            var mapper = new InputMapper();
             var clock = new Stopwatch();
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                devices.Read(raw);
+                mapper.Apply(raw, engine.Input);
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 engine.RunFrame(deltaTime);
