@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GooseVillage.Desktop.App.Audio;
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Input;
 using GooseVillage.Platform;
@@ -30,6 +31,7 @@ public static class WindowLoop
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
         var renderer = new PlaceholderRenderer();
         engine.Renderer = renderer;
         engine.Services.ScreenCapture = renderer;
@@ -49,6 +51,7 @@ public static class WindowLoop
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 engine.RunFrame(deltaTime);
+                speakers.Update(engine.Audio.Voices);
             }
             if (options.ScreenshotPath is string path)
             {
@@ -64,6 +67,7 @@ public static class WindowLoop
         finally
         {
             engine.Renderer = null;
+            speakers.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
