@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GooseVillage.Platform;
 
 /// <summary>
@@ -77,6 +79,7 @@ internal sealed class NavGrid
     /// The walkable point nearest to p, straight-line distance with height, no farther than
     /// maxDistance; with maxHorizontal and maxVertical bounding the two parts of the offset.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Nearest(Vector3 p, float maxDistance, float maxHorizontal, float maxVertical, out Vector3 nearest, out int nearestCell)
     {
         nearest = default;
@@ -163,6 +166,7 @@ internal sealed class NavGrid
 
     /// <summary>Whether the straight segment between two points of the ground plane crosses only
     /// walkable cells (both neighbours count where it passes exactly through a cell corner).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineOfSight(float x0, float z0, float x1, float z1)
     {
         float fx0 = (x0 - OriginX) / CellSize, fz0 = (z0 - OriginZ) / CellSize;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GooseVillage.Platform;
 
 /// <summary>
@@ -8,8 +10,9 @@ namespace GooseVillage.Platform;
 internal sealed class NavPathfinder
 {
     const float Diagonal = 1.41421356f;
-    // A hair over one so that, among equal paths, the search prefers the one nearer the goal.
-    const float HeuristicWeight = 1.0001f;
+    // Weighted toward the goal: a search expands a few hundred cells instead of tens of thousands
+    // behind buildings, and the paths it finds are at most a few percent longer once pulled straight.
+    const float HeuristicWeight = 1.5f;
 
     NavGrid grid = NavGrid.Empty;
     float[] cost = Array.Empty<float>();
@@ -68,6 +71,7 @@ internal sealed class NavPathfinder
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Search(int startCell, int goalCell)
     {
         if (++search == int.MaxValue)
@@ -115,6 +119,7 @@ internal sealed class NavPathfinder
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Relax(int cell, int x, int z, float newCost, int from, int goalX, int goalZ)
     {
         if (closed[cell] == search) return;
@@ -132,6 +137,7 @@ internal sealed class NavPathfinder
         return (dx + dz + (Diagonal - 2f) * small) * HeuristicWeight;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Push(int cell, float key)
     {
         if (heapCount == heapCells.Length)
@@ -152,6 +158,7 @@ internal sealed class NavPathfinder
         heapKeys[i] = key;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Pop()
     {
         int top = heapCells[0];
