@@ -1,0 +1,41 @@
+namespace GooseVillage.Platform;
+
+/// <summary>
+/// A perspective view of the scene from its object, looking along the object's forward (+z).
+/// Of all live cameras the one with the highest depth draws the frame, so a cutscene camera takes
+/// over while it is switched on and hands back when it is switched off.
+/// </summary>
+public sealed class Camera : RenderComponent
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public Color clearColor = new(0.62f, 0.80f, 0.95f);
+    public float depth;
+
+    /// <summary>Width over height of the view; the renderer keeps it in step with the window.</summary>
+    public float aspect = 16f / 9f;
+
+    /// <summary>The camera drawing the frame for the engine of this thread, or null when none is live.</summary>
+    public static Camera? Current => Engine.TryCurrent is Engine engine ? FindCurrent(engine) : null;
+
+    /// <summary>The live camera with the highest depth (the one switched on last on a tie).</summary>
+    public static Camera? FindCurrent(Engine engine) => RenderWorld.Of(engine).CurrentCamera;
+
+    /// <summary>Where a world point falls in the view: x and y from 0 (left, bottom) to 1 (right, top),
+    /// z the distance in front of the camera (negative behind it).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 local = Quaternion.Inverse(Transform.Rotation) * (world - Transform.Position);
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float depthAhead = local.Z;
+        float divisor = MathF.Abs(depthAhead) < 1e-6f ? 1e-6f : depthAhead;
+        float x = local.X / (divisor * tanHalf * aspect);
+        float y = local.Y / (divisor * tanHalf);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, depthAhead);
+    }
+
+    private protected override void AddTo(RenderWorld world) => world.Cameras.Add(this);
+    private protected override void RemoveFrom(RenderWorld world) => world.Cameras.Remove(this);
+}

@@ -1,0 +1,26 @@
+namespace GooseVillage.Platform;
+
+/// <summary>
+/// The scene's sun: a directional light shining along its object's forward, with the ambient light
+/// and the distance fog of the scene. When several are live the one switched on last lights the frame
+/// (an evening cutscene switches its own on); with none the renderer uses these defaults.
+/// </summary>
+public sealed class Light : RenderComponent
+{
+    public Color color = new(1f, 0.95f, 0.84f);
+    public float intensity = 1f;
+    public Color ambientColor = new(0.58f, 0.62f, 0.70f);
+
+    /// <summary>Fog fades things toward fogColor between fogStart and fogEnd metres from the camera;
+    /// things past fogEnd are not drawn.</summary>
+    public bool fog = true;
+    public Color fogColor = new(0.62f, 0.80f, 0.95f);
+    public float fogStart = 40f;
+    public float fogEnd = 110f;
+
+    /// <summary>The light lighting the frame for the engine of this thread, or null when none is live.</summary>
+    public static Light? Current => Engine.TryCurrent is Engine engine ? RenderWorld.Of(engine).CurrentLight : null;
+
+    private protected override void AddTo(RenderWorld world) => world.Lights.Add(this);
+    private protected override void RemoveFrom(RenderWorld world) => world.Lights.Remove(this);
+}

@@ -1,0 +1,56 @@
+using System.Runtime.CompilerServices;
+
+namespace GooseVillage.Platform;
+
+/// <summary>
+/// The live cameras, lights, mesh renderers and particle effects of one engine. Components add and
+/// remove themselves as they are enabled and disabled, so the renderer never scans the scene.
+/// </summary>
+public sealed class RenderWorld
+{
+    static readonly ConditionalWeakTable<Engine, RenderWorld> worlds = new();
+
+    int enableSerial;
+
+    RenderWorld() { }
+
+    /// <summary>The render lists of an engine, made on first use.</summary>
+    public static RenderWorld Of(Engine engine) => worlds.GetValue(engine, static _ => new RenderWorld());
+
+    public RenderList<Camera> Cameras { get; } = new();
+    public RenderList<Light> Lights { get; } = new();
+    public RenderList<MeshRenderer> Meshes { get; } = new();
+    public RenderList<ParticleEffect> Particles { get; } = new();
+
+    internal int NextSerial() => ++enableSerial;
+
+    /// <summary>The camera that draws the frame: the live one with the highest depth; on a tie the
+    /// one switched on last, so a cutscene camera takes over when it is enabled.</summary>
+    public Camera? CurrentCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                Camera camera = Cameras[i];
+                if (best == null || camera.depth > best.depth || camera.depth == best.depth && camera.EnableSerial > best.EnableSerial) best = camera;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The light of the frame: the live one switched on last.</summary>
+    public Light? CurrentLight
+    {
+        get
+        {
+            Light? best = null;
+            for (int i = 0; i < Lights.Count; i++)
+            {
+                if (best == null || Lights[i].EnableSerial > best.EnableSerial) best = Lights[i];
+            }
+            return best;
+        }
+    }
+}
