@@ -42,10 +42,9 @@ public sealed class NavigationBench : IBenchmark
 
     static void Obstacle(SceneObject block, Vector3 size)
     {
-        // A raised block: its drop edges keep agents away like walls do.
-        var surface = block.AddComponent<NavSurface>();
-        surface.size = size;
-        surface.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        var wall = block.AddComponent<BoxCollider>();
+        wall.size = size;
+        wall.center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 
     static bool MeasureBake(Engine engine)

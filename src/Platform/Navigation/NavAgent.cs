@@ -45,6 +45,7 @@ public sealed class NavAgent : Component
     bool hasWritten;
     int plannedOnBake;
     bool warnedOffSurface;
+    bool bodyFlagged;
     internal int WorldSlot = -1;
 
     NavigationWorld World => Engine.Navigation;
@@ -129,11 +130,17 @@ public sealed class NavAgent : Component
     {
         World.Register(this);
         hasWritten = false;
+        // The agent moves the object; its body then only reports contacts.
+        Rigidbody? body = GetComponent<Rigidbody>();
+        if (body != null) body.isDrivenByAgent = true;
+        bodyFlagged = body != null;
     }
 
     protected internal override void OnDisable()
     {
         World.Unregister(this);
+        Rigidbody? body = GetComponent<Rigidbody>();
+        if (body != null) body.isDrivenByAgent = false;
         currentSpeed = 0f;
         currentVelocity = Vector3.Zero;
     }
@@ -141,6 +148,13 @@ public sealed class NavAgent : Component
     /// <summary>Frame step 8: walk the path for deltaTime seconds.</summary>
     internal void Step(NavGrid grid, float deltaTime)
     {
+        if (!bodyFlagged)
+        {
+            // A body added after the agent was switched on is taken over here.
+            bodyFlagged = true;
+            Rigidbody? body = GetComponent<Rigidbody>();
+            if (body != null) body.isDrivenByAgent = true;
+        }
         Vector3 position = Transform.Position;
         if (following)
         {
@@ -262,6 +276,6 @@ public sealed class NavAgent : Component
         if (warnedOffSurface) return;
         warnedOffSurface = true;
         Vector3 p = Transform.Position;
-        Log.Warning($"NavAgent on '{SceneObject.HierarchyPath}' is not on walkable ground (none within {World.AgentSnapDistance:0.##} m of {p}); it stays where it is.");
+        Engine.Log.Write(LogLevel.Warning, $"NavAgent on '{SceneObject.HierarchyPath}' is not on walkable ground (none within {World.AgentSnapDistance:0.##} m of {p}); it stays where it is.");
     }
 }

@@ -33,26 +33,33 @@ internal readonly struct NavObstacleShape
     public static NavObstacleShape Box(Vector3 min, Vector3 max) =>
         Rectangle((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f, 1f, 0f, (max.X - min.X) * 0.5f, (max.Z - min.Z) * 0.5f, min.Y, max.Y);
 
-    /// <summary>A box collider: its centre and size in the transform's space. Upright boxes (any of
-    /// their axes vertical) keep their turned rectangle; tilted ones fall back to their world bounds.</summary>
-    public static NavObstacleShape OrientedBox(Transform transform, Vector3 center, Vector3 size)
+    /// <summary>The footprint of a collider's world shape. Upright boxes (any of their axes vertical)
+    /// keep their turned rectangle and upright capsules and spheres their circle; anything tilted falls
+    /// back to its world bounds.</summary>
+    public static NavObstacleShape From(in WorldShape shape)
     {
-        Vector3 scale = transform.LossyScale;
-        Quaternion rotation = transform.Rotation;
-        Vector3 c = transform.TransformPoint(center);
-        Vector3 ax = rotation * new Vector3(MathF.Abs(scale.X * size.X) * 0.5f, 0f, 0f);
-        Vector3 ay = rotation * new Vector3(0f, MathF.Abs(scale.Y * size.Y) * 0.5f, 0f);
-        Vector3 az = rotation * new Vector3(0f, 0f, MathF.Abs(scale.Z * size.Z) * 0.5f);
-        float extentY = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
-        if (TryUpright(ay, ax, az, c, extentY, out NavObstacleShape shape)
-            || TryUpright(ax, ay, az, c, extentY, out shape)
-            || TryUpright(az, ax, ay, c, extentY, out shape))
+        if (shape.Kind == ShapeKind.Box)
         {
-            return shape;
+            Vector3 ax = shape.AxisX * shape.HalfExtents.X, ay = shape.AxisY * shape.HalfExtents.Y, az = shape.AxisZ * shape.HalfExtents.Z;
+            Vector3 c = shape.Center;
+            float extentY = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
+            if (TryUpright(ay, ax, az, c, extentY, out NavObstacleShape upright)
+                || TryUpright(ax, ay, az, c, extentY, out upright)
+                || TryUpright(az, ax, ay, c, extentY, out upright))
+            {
+                return upright;
+            }
         }
-        float extentX = MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X);
-        float extentZ = MathF.Abs(ax.Z) + MathF.Abs(ay.Z) + MathF.Abs(az.Z);
-        return Rectangle(c.X, c.Z, 1f, 0f, extentX, extentZ, c.Y - extentY, c.Y + extentY);
+        else
+        {
+            Vector3 a = shape.SegmentA, b = shape.SegmentB;
+            float dx = b.X - a.X, dz = b.Z - a.Z;
+            if (dx * dx + dz * dz < 1e-8f)
+            {
+                return Circle(a.X, a.Z, shape.Radius, MathF.Min(a.Y, b.Y) - shape.Radius, MathF.Max(a.Y, b.Y) + shape.Radius);
+            }
+        }
+        return Box(shape.Bounds.Min, shape.Bounds.Max);
     }
 
     static bool TryUpright(Vector3 vertical, Vector3 a, Vector3 b, Vector3 c, float extentY, out NavObstacleShape shape)

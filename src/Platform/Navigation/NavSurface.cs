@@ -24,7 +24,7 @@ public sealed class NavSurface : Component
             if (!warned)
             {
                 warned = true;
-                Log.Warning($"NavSurface on '{SceneObject.HierarchyPath}' has no size and no BoxCollider: it marks no ground.");
+                Engine.Log.Write(LogLevel.Warning, $"NavSurface on '{SceneObject.HierarchyPath}' has no size and no BoxCollider: it marks no ground.");
             }
             area = default;
             return false;
@@ -34,8 +34,9 @@ public sealed class NavSurface : Component
 
     bool TryColliderBox(out Vector3 boxCenter, out Vector3 boxSize)
     {
-        boxCenter = default;
-        boxSize = default;
-        return false;
+        BoxCollider? box = GetComponent<BoxCollider>();
+        boxCenter = box?.center ?? default;
+        boxSize = box?.size ?? default;
+        return box != null;
     }
 }

@@ -219,15 +219,14 @@ public sealed class NavigationWorld
         }
     }
 
-    static bool IsStaticObstacle(Collider collider)
-    {
-        if (collider.isTrigger) return false;
-        return collider.SceneObject.GetComponentInParent<NavAgent>() == null;
-    }
+    /// <summary>Solid, without a body that moves it, and not part of an agent (which would block itself).</summary>
+    static bool IsStaticObstacle(Collider collider) =>
+        !collider.isTrigger && collider.attachedRigidbody == null && collider.SceneObject.GetComponentInParent<NavAgent>() == null;
 
     static bool TryObstacle(Collider collider, out NavObstacleShape shape)
     {
-        shape = default;
-        return false;
+        WorldShape world = collider.CurrentShape();
+        shape = NavObstacleShape.From(in world);
+        return float.IsFinite(shape.Top) && float.IsFinite(shape.Bottom);
     }
 }
