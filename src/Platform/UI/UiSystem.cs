@@ -425,7 +425,7 @@ public sealed class UiSystem
             Rect = pixels,
             Color = color,
             Shape = image.shape,
-            CornerRadius = image.shape == ImageShape.Rounded ? image.cornerRadius * unit : 0f,
+            CornerRadius = image.shape == ImageShape.Rounded ? MathF.Min(image.cornerRadius * unit, MathF.Min(pixels.Width, pixels.Height) * 0.5f) : 0f,
             FillAmount = Mathf.Clamp01(image.fillAmount),
             FillMethod = image.fillMethod,
             OutlineColor = image.outlineColor,
