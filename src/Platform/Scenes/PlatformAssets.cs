@@ -10,5 +10,6 @@ internal static class PlatformAssets
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         // Each system adds its resolver here: clips, materials, meshes.
         AssetCatalog.Register<Material>(MaterialLibrary.Resolve);
+        AssetCatalog.Register<AudioClip>(ClipSynthesizer.Get);
     }
 }

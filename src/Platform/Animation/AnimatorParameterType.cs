@@ -1,0 +1,9 @@
+namespace GooseVillage.Platform;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,32 @@
+namespace GooseVillage.Platform;
+
+/// <summary>
+/// One key or button: the raw state written between frames and the state the frame sees.
+/// Presses and releases are latched, so a tap that goes down and up between two frames is still
+/// seen as pressed (and released) exactly once.
+/// </summary>
+internal sealed class PressState
+{
+    bool raw, pressLatch, releaseLatch;
+
+    public bool Held { get; private set; }
+    public bool Down { get; private set; }
+    public bool Up { get; private set; }
+
+    public void Set(bool value)
+    {
+        if (value == raw) return;
+        raw = value;
+        if (value) pressLatch = true;
+        else releaseLatch = true;
+    }
+
+    /// <summary>Takes the state written since the last frame as this frame's.</summary>
+    public void BeginFrame()
+    {
+        Held = raw;
+        Down = pressLatch;
+        Up = releaseLatch;
+        pressLatch = releaseLatch = false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace GooseVillage.Platform;
+
+/// <summary>The drawn shape of an image: a plain rectangle, one with rounded corners, or the
+/// ellipse inscribed in the rectangle.</summary>
+public enum ImageShape
+{
+    Rectangle,
+    Rounded,
+    Circle,
+}

@@ -1,0 +1,16 @@
+namespace GooseVillage.Platform;
+
+/// <summary>A text label drawn in its rectangle.</summary>
+public sealed class Text : Component
+{
+    public string text = "";
+    /// <summary>Glyph height in reference units.</summary>
+    public float fontSize = 28f;
+    public Color color = new(0.15f, 0.12f, 0.1f);
+    public TextAlignment alignment = TextAlignment.MiddleCenter;
+    public bool bold;
+    /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
+    public bool wrap = true;
+    /// <summary>Labels let clicks through to what is behind them unless set.</summary>
+    public bool raycastTarget;
+}

@@ -1,0 +1,8 @@
+namespace GooseVillage.Platform;
+
+/// <summary>A draw item is either a filled shape or a text.</summary>
+public enum UiDrawKind
+{
+    Shape,
+    Text,
+}

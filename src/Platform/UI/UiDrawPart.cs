@@ -1,0 +1,13 @@
+namespace GooseVillage.Platform;
+
+/// <summary>Which part of which widget a draw item shows.</summary>
+public enum UiDrawPart
+{
+    Image,
+    Text,
+    SliderTrack,
+    SliderFill,
+    SliderHandle,
+    JoystickBase,
+    JoystickKnob,
+}
