@@ -205,7 +205,7 @@ public sealed class Animator : Component
                 switch (motion.kind)
                 {
                     case MotionKind.Sway or MotionKind.Bob or MotionKind.Shift or MotionKind.Hop: part.MovesPosition = true; break;
-                    case MotionKind.Stretch: part.MovesScale = true; break;
+                    case MotionKind.Stretch or MotionKind.Pulse: part.MovesScale = true; break;
                     default: part.MovesRotation = true; break;
                 }
                 int slot = string.IsNullOrEmpty(motion.parameter) ? -1 : slots![motion.parameter];
@@ -322,12 +322,8 @@ public sealed class Animator : Component
             case MotionKind.Sway: Move(part, motion.axis * (weight * motion.amount * wave)); break;
             case MotionKind.Bob: Move(part, motion.axis * (weight * motion.amount * MathF.Abs(wave))); break;
             case MotionKind.Shift: Move(part, motion.axis * (weight * motion.amount)); break;
-            case MotionKind.Stretch:
-                Vector3 a = motion.axis;
-                float s = weight * motion.amount;
-                part.ScaleFactor = Vector3.Scale(part.ScaleFactor, new Vector3(1f + MathF.Abs(a.X) * s, 1f + MathF.Abs(a.Y) * s, 1f + MathF.Abs(a.Z) * s));
-                part.Moved = true;
-                break;
+            case MotionKind.Stretch: Grow(part, motion.axis, weight * motion.amount); break;
+            case MotionKind.Pulse: Grow(part, motion.axis, weight * motion.amount * wave); break;
         }
     }
 
@@ -345,6 +341,13 @@ public sealed class Animator : Component
     static void Rotate(RigPartState part, Vector3 axis, float degrees)
     {
         part.Rotation = part.Rotation * Quaternion.AngleAxis(degrees, axis);
+        part.Moved = true;
+    }
+
+    static void Grow(RigPartState part, Vector3 axis, float by)
+    {
+        var factor = new Vector3(1f + MathF.Abs(axis.X) * by, 1f + MathF.Abs(axis.Y) * by, 1f + MathF.Abs(axis.Z) * by);
+        part.ScaleFactor = Vector3.Scale(part.ScaleFactor, factor);
         part.Moved = true;
     }
 

@@ -21,6 +21,7 @@ public sealed class Services
     public IDeviceInfo Device { get; set; }
     public IScreenCapture ScreenCapture { get; set; }
     public IRemoteSettings RemoteSettings { get; set; }
+    public IAdsNetwork Ads { get; set; } = new QuietAds();
 
     /// <summary>The running engine's services.</summary>
     public static Services Current => Engine.Current.Services;

@@ -34,6 +34,7 @@ public sealed class HeadlessGame : IDisposable
         engine.Services.RemoteSettings = game.Network;
         engine.Services.UrlOpener = game.Network;
         engine.Services.Application = game.Network;
+        engine.Services.Ads = game.Ads;
         configure?.Invoke(engine);
         if (settings != null)
         {
@@ -60,6 +61,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The scripted network, remote settings, browser and quit stand-in; tests set it.</summary>
     public QuietServices Network { get; } = new();
+
+    /// <summary>The scripted rewarded-video network; tests finish, skip or fail each video.</summary>
+    public ScriptedAds Ads { get; } = new();
 
     public void RunFrames(int count, float deltaTime = FrameTime)
     {

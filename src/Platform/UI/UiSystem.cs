@@ -116,7 +116,7 @@ public sealed class UiSystem
     /// </summary>
     public bool Click(SceneObject target)
     {
-        Component? widget = WidgetOf(target);
+        Component? widget = OwnWidgetOf(target);
         if (widget == null || !IsShown(widget)) return false;
         Layout();
         if (!TryGetRect(widget.SceneObject, out ScreenRect rect)) return false;
@@ -425,7 +425,7 @@ public sealed class UiSystem
             Rect = pixels,
             Color = color,
             Shape = image.shape,
-            CornerRadius = image.shape == ImageShape.Rounded ? image.cornerRadius * unit : 0f,
+            CornerRadius = image.shape == ImageShape.Rounded ? MathF.Min(image.cornerRadius * unit, MathF.Min(pixels.Width, pixels.Height) * 0.5f) : 0f,
             FillAmount = Mathf.Clamp01(image.fillAmount),
             FillMethod = image.fillMethod,
             OutlineColor = image.outlineColor,
@@ -511,6 +511,21 @@ public sealed class UiSystem
             {
                 Component c = components[i];
                 if (c.IsLive && c is Button or Slider or DragArea or Joystick) return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first widget, live or not, on the object or above it: a click aimed at a hidden
+    /// or disabled button must not land on the card around it.</summary>
+    static Component? OwnWidgetOf(SceneObject obj)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button or Slider or DragArea or Joystick) return components[i];
             }
         }
         return null;

@@ -1,0 +1,158 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using GooseVillage.Platform;
+
+namespace GooseVillage.Desktop.App.CommandLine;
+
+/// <summary>
+/// The game's command line. Parsing only reads the arguments: it opens nothing and writes nothing,
+/// so tests can run it in-process.
+/// </summary>
+public sealed class DesktopCommandLine
+{
+    readonly RootCommand root;
+    readonly Option<string> scene = new("--scene")
+    {
+        Description = "The scene to start in.",
+        HelpName = "NAME",
+        DefaultValueFactory = _ => DesktopOptions.DefaultScene,
+    };
+    readonly Option<string> dataDirectory = new("--data-dir")
+    {
+        Description = "Folder of the settings store.",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => SettingsStore.DefaultDataDirectory(),
+    };
+    readonly Option<SettingOverride[]> set = new("--set")
+    {
+        Description = "Writes a value into the settings store before the first scene: an int when VALUE is one, else a float. Repeatable.",
+        HelpName = "KEY=VALUE",
+        Arity = ArgumentArity.ZeroOrMore,
+        CustomParser = ParseSettings,
+    };
+    readonly Option<bool> offline = new("--offline") { Description = "Behave as if there were no internet connection." };
+    readonly Option<bool> headless = new("--headless") { Description = "No window, no sound: the game loop alone, in fixed 1/60 s frames as fast as it goes." };
+    readonly Option<float?> quitAfter = new("--quit-after")
+    {
+        Description = "Quit after this many seconds of unscaled game time.",
+        HelpName = "SECONDS",
+        CustomParser = ParseSeconds,
+    };
+    readonly Option<string?> screenshot = new("--screenshot")
+    {
+        Description = "On exit, write the last frame to this PNG file (window mode only).",
+        HelpName = "PATH",
+    };
+    readonly Option<int> width = new("--width")
+    {
+        Description = "Window width in pixels.",
+        HelpName = "PIXELS",
+        DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
+    };
+    readonly Option<int> height = new("--height")
+    {
+        Description = "Window height in pixels.",
+        HelpName = "PIXELS",
+        DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
+    };
+    readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+    readonly Option<int?> seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+
+    public DesktopCommandLine()
+    {
+        AddPixelCheck(width);
+        AddPixelCheck(height);
+        screenshot.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--screenshot needs a file path.");
+        });
+        scene.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && !SceneReader.IsValidName(result.Tokens[0].Value))
+                result.AddError($"--scene: '{result.Tokens[0].Value}' is not a scene name (letters, digits, '-' and '_').");
+        });
+        root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
+        {
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed,
+        };
+    }
+
+    /// <summary>Parses the arguments into options, or into the text to print and the exit code.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args) => new DesktopCommandLine().ParseArguments(args);
+
+    /// <summary>The usage text, as --help prints it.</summary>
+    public string Usage() => Invoke(root.Parse(["--help"]));
+
+    CommandLineResult ParseArguments(IReadOnlyList<string> args)
+    {
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var text = new StringWriter();
+            foreach (ParseError error in result.Errors) text.WriteLine(error.Message);
+            text.WriteLine();
+            text.Write(Usage());
+            return CommandLineResult.Error(text.ToString());
+        }
+        // --help and --version answer with text and run nothing.
+        if (result.Action != null)
+            return CommandLineResult.Print(Invoke(result));
+
+        return CommandLineResult.Run(new DesktopOptions
+        {
+            Scene = result.GetValue(scene)!,
+            DataDirectory = result.GetValue(dataDirectory)!,
+            Settings = result.GetValue(set) ?? [],
+            Offline = result.GetValue(offline),
+            Headless = result.GetValue(headless),
+            QuitAfterSeconds = result.GetValue(quitAfter),
+            ScreenshotPath = result.GetValue(screenshot),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+            Seed = result.GetValue(seed),
+        });
+    }
+
+    static string Invoke(ParseResult result)
+    {
+        var output = new StringWriter();
+        result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+        return output.ToString();
+    }
+
+    static void AddPixelCheck(Option<int> option) => option.CustomParser = result =>
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pixels) && pixels >= 1 && pixels <= 16384) return pixels;
+        result.AddError($"{option.Name} expects a whole number of pixels from 1 to 16384, got '{text}'.");
+        return 0;
+    };
+
+    static SettingOverride[] ParseSettings(ArgumentResult result)
+    {
+        var settings = new SettingOverride[result.Tokens.Count];
+        for (int i = 0; i < result.Tokens.Count; i++)
+        {
+            SettingOverride? setting = SettingOverride.TryParse(result.Tokens[i].Value, out string? error);
+            if (setting == null)
+            {
+                result.AddError(error!);
+                return [];
+            }
+            settings[i] = setting;
+        }
+        return settings;
+    }
+
+    static float? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && float.IsFinite(seconds) && seconds >= 0f)
+            return seconds;
+        result.AddError($"--quit-after expects a number of seconds (0 or more), got '{text}'.");
+        return null;
+    }
+}

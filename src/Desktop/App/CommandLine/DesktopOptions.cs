@@ -1,0 +1,33 @@
+namespace GooseVillage.Desktop.App.CommandLine;
+
+/// <summary>How the desktop game was asked to run.</summary>
+public sealed record DesktopOptions
+{
+    public const string DefaultScene = "MENU";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Folder of the settings store.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Written into the settings store before the first scene, in order.</summary>
+    public IReadOnlyList<SettingOverride> Settings { get; init; } = [];
+
+    public bool Offline { get; init; }
+
+    /// <summary>No window and no native calls: fixed 1/60 s frames, as fast as they go.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds of unscaled game time after which the game quits; runs until closed when null.</summary>
+    public float? QuitAfterSeconds { get; init; }
+
+    /// <summary>Where the last frame is written as PNG on exit (window mode only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+}

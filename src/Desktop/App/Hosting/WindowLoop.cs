@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using GooseVillage.Desktop.App.Audio;
+using GooseVillage.Desktop.App.CommandLine;
+using GooseVillage.Desktop.App.Input;
+using GooseVillage.Platform;
+using Raylib_cs;
+
+namespace GooseVillage.Desktop.App.Hosting;
+
+/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen.</summary>
+public static class WindowLoop
+{
+    public const string Title = "Goose Village";
+    const float FirstFrameTime = 1f / 60f;
+
+    public static int Run(GameSession session)
+    {
+        DesktopOptions options = session.Options;
+        Engine engine = session.Engine;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Write(LogLevel.Error, "The window could not be opened.");
+            return ExitCodes.CannotStart;
+        }
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
+        var renderer = new PlaceholderRenderer();
+        engine.Renderer = renderer;
+        engine.Services.ScreenCapture = renderer;
+        int exitCode = ExitCodes.Success;
+        try
+        {
+            if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
+            var devices = new RaylibInputReader();
+            var raw = new RawInput();
+            var mapper = new InputMapper();
+            var clock = new Stopwatch();
+            while (!Raylib.WindowShouldClose() && !session.ShouldStop)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                devices.Read(raw);
+                mapper.Apply(raw, engine.Input);
+                float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
+                clock.Restart();
+                engine.RunFrame(deltaTime);
+                speakers.Update(engine.Audio.Voices);
+            }
+            if (options.ScreenshotPath is string path)
+            {
+                if (renderer.CaptureToPng(path)) engine.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
+                else
+                {
+                    engine.Log.Write(LogLevel.Error, $"The screenshot could not be written to {path}");
+                    exitCode = ExitCodes.Failed;
+                }
+            }
+            engine.Shutdown();
+        }
+        finally
+        {
+            engine.Renderer = null;
+            speakers.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+}

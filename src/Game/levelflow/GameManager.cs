@@ -1,0 +1,119 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The classic level flow: picks the level tree by "CurrentLevel", shows its instruction with its
+/// clip, runs the pause menu, and shows the complete panel 3 seconds after the last item.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const float CompletePanelDelay = 3f;
+
+    [ThreadStatic] public static GameManager? instance;
+
+    public SceneObject? CompletePanel;
+    public SceneObject? PausePanel;
+    public SceneObject? LoadingPanel;
+    public SceneObject? NextBtn;
+    public List<SceneObject> AllLevels = new();
+    public SceneObject? InstructionPanel;
+    public Text? Instructiontext;
+    public List<AudioClip> AllClipsIns = new();
+    public List<string> AllInsText = new();
+    public SceneObject? openDoorBtn;
+    public SceneObject? PauseBtn;
+    public SceneObject? ControlPanl;
+    public SceneObject? PickandDropBtn;
+    public SceneObject? CurrentItem;
+
+    protected override void Start()
+    {
+        instance = this;
+        int level = SettingsStore.Current.GetInt("CurrentLevel");
+        if (level < 0 || level >= AllLevels.Count)
+        {
+            // Only a stale counter gets here (the next button is hidden on the last level): start over.
+            Log.Warning($"There is no classic level {level + 1}; the first level is played instead.");
+            level = 0;
+        }
+        if (level < AllLevels.Count) AllLevels[level].SetActive(true);
+        InstrON(level);
+    }
+
+    public void InstrON(int num)
+    {
+        if (Instructiontext != null && num >= 0 && num < AllInsText.Count) Instructiontext.text = AllInsText[num];
+        AudioSource? voice = InstructionPanel?.GetComponent<AudioSource>();
+        if (voice != null && num >= 0 && num < AllClipsIns.Count)
+        {
+            voice.clip = AllClipsIns[num];
+            voice.Play();
+        }
+    }
+
+    public void InSpanelOFF() => InstructionPanel?.SetActive(false);
+
+    public void CompleteCall()
+    {
+        openDoorBtn?.SetActive(false);
+        PauseBtn?.SetActive(false);
+        ControlPanl?.SetActive(false);
+        PickandDropBtn?.SetActive(false);
+        Invoke(nameof(GameComplete), CompletePanelDelay);
+    }
+
+    public void GameComplete()
+    {
+        CompletePanel?.SetActive(true);
+        if (AllLevels.Count == SettingsStore.Current.GetInt("CurrentLevel") + 1) NextBtn?.SetActive(false);
+        Time.TimeScale = 0f;
+    }
+
+    public void NextBtnClick()
+    {
+        SettingsStore store = SettingsStore.Current;
+        store.SetInt("CurrentLevel", store.GetInt("CurrentLevel") + 1);
+        LoadingPanel?.SetActive(true);
+        Click();
+    }
+
+    public void RestartBtn()
+    {
+        LoadingPanel?.SetActive(true);
+        Click();
+    }
+
+    public void FinishRestart()
+    {
+        SettingsStore.Current.SetInt("CurrentLevel", 0);
+        LoadingPanel?.SetActive(true);
+        Click();
+    }
+
+    public void HomeBtn()
+    {
+        LoadingPanel?.SetActive(true);
+        Click();
+    }
+
+    public void PauseGame()
+    {
+        PausePanel?.SetActive(true);
+        Time.TimeScale = 0f;
+        Click();
+    }
+
+    public void ResumeGame()
+    {
+        Time.TimeScale = 1f;
+        PausePanel?.SetActive(false);
+        Click();
+    }
+
+    public void OpenbtnClick()
+    {
+        openDoorBtn?.SetActive(false);
+        // TODO(goose): fire OnPick of the OnItemFunctinality on CurrentItem.
+    }
+
+    public void Click() => AudioManger.Instance?.BtnClick();
+}

@@ -1,0 +1,28 @@
+namespace GooseVillage.Game;
+
+/// <summary>Shows the classic level's items one at a time, in order, and completes the level
+/// when the last one is collected.</summary>
+public sealed class LevelManager : Component
+{
+    [ThreadStatic] public static LevelManager? instance;
+
+    public List<SceneObject> AllItemsTrueinStart = new();
+    public int TotalNumberToCollect;
+    public int Collectednum;
+
+    protected override void Start()
+    {
+        instance = this;
+        Collectednum = 0;
+        foreach (SceneObject item in AllItemsTrueinStart) item.SetActive(false);
+        if (AllItemsTrueinStart.Count > 0) AllItemsTrueinStart[0].SetActive(true);
+        TotalNumberToCollect = AllItemsTrueinStart.Count;
+    }
+
+    public void CollectedNumbUpdate()
+    {
+        Collectednum++;
+        if (Collectednum < TotalNumberToCollect) AllItemsTrueinStart[Collectednum].SetActive(true);
+        else GameManager.instance?.CompleteCall();
+    }
+}

@@ -1,0 +1,78 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The level's score: a base per level plus a bonus collected while playing. Completing the level
+/// banks both into the coin balance once; a rewarded ad may pay the same total again.
+/// </summary>
+public sealed class LevelScoreManager : Component
+{
+    /// <summary>Base score of a level index with no entry in baseScores.</summary>
+    public const int FallbackBaseScore = 1000;
+
+    [ThreadStatic] public static LevelScoreManager? instance;
+
+    public List<int> baseScores = new();
+    public int baseScore;
+    public int bonusScore;
+    public int currentLevel;
+    public bool isLevelCompleted;
+    public Text? bonusScoreText;
+    public Text? totalScoreText;
+    public Text? totalScoreText5;
+    public Text? failScoreText;
+
+    protected override void Start()
+    {
+        instance = this;
+        currentLevel = SettingsStore.Current.GetInt("LevelNumber");
+        baseScore = currentLevel >= 0 && currentLevel < baseScores.Count ? baseScores[currentLevel] : FallbackBaseScore;
+        isLevelCompleted = false;
+        bonusScore = 0;
+        RefreshBonus();
+    }
+
+    public void AddBonus(int amount)
+    {
+        if (isLevelCompleted) return;
+        bonusScore += amount;
+        RefreshBonus();
+    }
+
+    public void CompleteLevel()
+    {
+        if (isLevelCompleted) return;
+        isLevelCompleted = true;
+        int total = baseScore + bonusScore;
+        string coins = "COINS = " + total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (totalScoreText != null) totalScoreText.text = coins;
+        if (totalScoreText5 != null) totalScoreText5.text = coins;
+        SettingsStore store = SettingsStore.Current;
+        store.SetInt("score", store.GetInt("score") + total);
+    }
+
+    public void ResetScore()
+    {
+        bonusScore = 0;
+        RefreshBonus();
+    }
+
+    public void ShowBaseScoreOnly()
+    {
+        if (failScoreText != null) failScoreText.text = "coins = " + baseScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void DoubleScore()
+    {
+        if (!isLevelCompleted) return;
+        int total = baseScore + bonusScore;
+        int doubled = 2 * total;
+        SettingsStore store = SettingsStore.Current;
+        store.SetInt("score", store.GetInt("score") - total + doubled);
+        if (totalScoreText != null) totalScoreText.text = "COINS = " + doubled.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void RefreshBonus()
+    {
+        if (bonusScoreText != null) bonusScoreText.text = bonusScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,95 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The level's countdown: takes the time allowed for the chosen level, counts it down on scaled
+/// time, shows it as minutes and seconds, and fails the level once when it reaches zero.
+/// </summary>
+public sealed class LevelTimeManager : Component
+{
+    /// <summary>Seconds allowed for a level index with no entry in levelTimes.</summary>
+    public const float FallbackLevelTime = 300f;
+
+    [ThreadStatic] public static LevelTimeManager? instance;
+
+    public List<float> levelTimes = new();
+    public float levelTimeRemaining;
+    public int currentLevel;
+    public bool isGameOver;
+    public bool isPaused;
+    public const string TimerKey = "LevelTimer";
+    public Text? timerText;
+    public Text? remainingTimeTextforfail;
+    public Text? remainingTimeTextforwin;
+    public Text? remainingTimeTextforwin5;
+
+    // The labels only change when the whole second does; remembering it keeps frames from
+    // formatting new strings.
+    int shownSecond = int.MinValue;
+
+    protected override void Start()
+    {
+        instance = this;
+        currentLevel = SettingsStore.Current.GetInt("LevelNumber");
+        levelTimeRemaining = ConfiguredTime();
+        RefreshLabels();
+    }
+
+    protected override void Update()
+    {
+        if (isGameOver || isPaused) return;
+        if (levelTimeRemaining <= 0f) return;
+        levelTimeRemaining = MathF.Max(levelTimeRemaining - Time.DeltaTime, 0f);
+        RefreshLabels();
+        if (levelTimeRemaining <= 0f && !isGameOver)
+        {
+            isGameOver = true;
+            gameplay.Instance?.levelfail();
+        }
+    }
+
+    float ConfiguredTime() =>
+        currentLevel >= 0 && currentLevel < levelTimes.Count ? levelTimes[currentLevel] : FallbackLevelTime;
+
+    public void AddExtraTime(float extraTime) => levelTimeRemaining += extraTime;
+
+    public void PauseTimer() => isPaused = true;
+
+    public void ResumeTimer() => isPaused = false;
+
+    public void TogglePause() => isPaused = !isPaused;
+
+    public void SaveTimer()
+    {
+        SettingsStore.Current.SetFloat(TimerKey, levelTimeRemaining);
+        SettingsStore.Current.Save();
+    }
+
+    public void loadtimer()
+    {
+        if (!SettingsStore.Current.HasKey(TimerKey)) return;
+        levelTimeRemaining = SettingsStore.Current.GetFloat(TimerKey, ConfiguredTime());
+    }
+
+    public string GetRemainingTime() => FormatTime(levelTimeRemaining);
+
+    /// <summary>Whole minutes and seconds, each at least two digits: 75.9 s is 01:15.</summary>
+    public static string FormatTime(float time)
+    {
+        int minutes = (int)MathF.Floor(time / 60f);
+        int seconds = (int)MathF.Floor(time % 60f);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    void RefreshLabels()
+    {
+        int second = (int)MathF.Floor(levelTimeRemaining);
+        if (second == shownSecond) return;
+        shownSecond = second;
+        string t = FormatTime(levelTimeRemaining);
+        if (timerText != null) timerText.text = t;
+        string withPrefix = "TIME = " + t;
+        if (remainingTimeTextforfail != null) remainingTimeTextforfail.text = withPrefix;
+        if (remainingTimeTextforwin != null) remainingTimeTextforwin.text = withPrefix;
+        if (remainingTimeTextforwin5 != null) remainingTimeTextforwin5.text = withPrefix;
+    }
+}

@@ -1,0 +1,97 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The survival bar of a chase stage: switched on at the stage's start, it fills over 20 seconds
+/// (30 for the scene's third fill) while showing the seconds left, and ends the stage when full.
+/// </summary>
+public sealed class LoadingBarTimer : Component
+{
+    public const float NormalDuration = 20f;
+    public const float ThirdFillDuration = 30f;
+
+    /// <summary>Told when the bar is full, in subscription order.</summary>
+    public event Action? OnComplete;
+
+    [ThreadStatic] public static LoadingBarTimer? Instance;
+
+    public Image? loadingBarImage;
+    public Text? timerText;
+    public SceneObject? barParent;
+    public float duration = 2f;
+    public float timer;
+    public bool isRunning;
+    public int startCount;
+
+    // "Time: 12.34s" for each hundredth of a second, made when first shown, so a running bar
+    // formats nothing per frame after its first pass.
+    string?[] timeTexts = Array.Empty<string?>();
+
+    protected override void Start() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        if (barParent != null && barParent.ActiveInHierarchy) StartLoading();
+    }
+
+    public void StartLoading()
+    {
+        isRunning = true;
+        timer = 0f;
+        startCount++;
+        duration = startCount == 3 ? ThirdFillDuration : NormalDuration;
+        if (loadingBarImage != null) loadingBarImage.fillAmount = 0f;
+        RefreshText();
+    }
+
+    protected override void Update()
+    {
+        if (!isRunning) return;
+        timer += Time.DeltaTime;
+        float fill = Math.Clamp(timer / duration, 0f, 1f);
+        if (loadingBarImage != null) loadingBarImage.fillAmount = fill;
+        RefreshText();
+        if (fill >= 1f)
+        {
+            isRunning = false;
+            Complete();
+        }
+    }
+
+    void Complete()
+    {
+        Log.Info("Loading bar finished!");
+        if (timerText != null) timerText.text = "Done!";
+        GooseWaitAndLeaveAI.instance?.StopChase();
+        barParent?.SetActive(false);
+        levelmanager5.instance?.nexttask();
+        AudioManger? audio = AudioManger.Instance;
+        audio?.suspioussound?.Pause();
+        audio?.gameplay?.Play();
+        TellSubscribers();
+        duration = NormalDuration;
+        levelmanager5.instance?.warning?.SetActive(false);
+    }
+
+    void TellSubscribers()
+    {
+        // The subscribers present now; one that fails does not keep the others from hearing.
+        Action? subscribers = OnComplete;
+        if (subscribers == null) return;
+        foreach (Delegate subscriber in subscribers.GetInvocationList())
+        {
+            try { ((Action)subscriber)(); }
+            catch (Exception error) { Log.Error($"A subscriber of the timed bar failed: {error}"); }
+        }
+    }
+
+    void RefreshText()
+    {
+        if (timerText == null) return;
+        float left = MathF.Max(duration - timer, 0f);
+        int hundredths = (int)MathF.Round(left * 100f, MidpointRounding.AwayFromZero);
+        if (hundredths >= timeTexts.Length) Array.Resize(ref timeTexts, hundredths + 1);
+        timerText.text = timeTexts[hundredths] ??= Format(hundredths / 100f);
+    }
+
+    static string Format(float seconds) => "Time: " + seconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "s";
+}

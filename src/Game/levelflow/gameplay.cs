@@ -1,0 +1,436 @@
+using System.Collections;
+
+namespace GooseVillage.Game;
+
+/// <summary>
+/// Runs one level of the level scene: switches on the chosen level's tree, places and dresses the
+/// goose, plays the level-1 intro or shows the instruction, serves the in-level buttons, and ends
+/// the level in a celebration or a failure.
+/// </summary>
+/// <remarks>
+/// A level ends once. The first end request (celebration, instant completion or failure) wins and
+/// later ones are ignored, so a catch during the celebration or the clock running out during the
+/// failure wait changes nothing. Once the player leaves through the loading panel an end sequence
+/// still under way stops at its next step: its waits run on scaled time, which the loader sets back
+/// to 1, and its later steps would stop time or open a panel over the loading panel.
+/// </remarks>
+public sealed class gameplay : Component
+{
+    public const string NoInstructionText = "No instruction available for this level.";
+    public const float IntroSeconds = 82f;
+    public const float SkipButtonDelay = 1f;
+    public const float CelebrationControlsOffAfter = 3f;
+    public const float CelebrationPanelAfter = 3.5f;
+    public const float FailurePanelAfter = 4f;
+
+    // One level per engine: each engine runs on its own thread.
+    [ThreadStatic] public static gameplay? Instance;
+
+    public SceneObject? InstructionPanel;
+    public SceneObject? PausePanel;
+    public SceneObject? CompletePanel;
+    public SceneObject? FailPanel;
+    public SceneObject? loadingPanel;
+    public SceneObject? CompletePanel5;
+    public SceneObject? touchcanvas;
+    public SceneObject? othercontrols;
+    public SceneObject? canvas;
+    public List<string> Instructions = new();
+    public Text? instruct;
+    public List<SceneObject> levels = new();
+    public SceneObject? gooses;
+    public MeshRenderer? goosemesh;
+    public List<Material> material = new();
+    public SceneObject? particals;
+    public SceneObject? maincamera;
+    public SceneObject? startingScene;
+    public SceneObject? endingScene;
+    public SceneObject? currentlevel;
+    public SceneObject? currentgoose;
+    public Routine? cutsceneCoroutine;
+    public bool isCutscenePlaying;
+    public SceneObject? skipbtn;
+    public bool instructionShown;
+    public SceneObject? nointernet;
+    public SceneObject? Addnotavailable;
+
+    bool levelEnding;
+    bool leaving;
+
+    /// <summary>A celebration, instant completion or failure has begun; the level is over.</summary>
+    internal bool HasLevelEnded => levelEnding;
+
+    /// <summary>The loading panel is up: the level is being left.</summary>
+    internal bool IsLeaving => leaving;
+
+    // ---- level start -----------------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        Instance = this;
+        int levelNumber = SettingsStore.Current.GetInt("LevelNumber");
+        currentlevel = LevelRoot(levelNumber);
+        currentlevel?.SetActive(true);
+
+        currentgoose = gooses;
+        if (currentgoose != null && currentlevel != null && currentlevel.Transform.ChildCount > 0)
+        {
+            Transform startPoint = currentlevel.Transform.GetChild(0);
+            currentgoose.Transform.SetPositionAndRotation(startPoint.Position, startPoint.Rotation);
+        }
+
+        int gooseNumber = SettingsStore.Current.GetInt("goosenumber");
+        if (gooseNumber >= 0 && gooseNumber <= 2 && gooseNumber < material.Count && goosemesh != null)
+            goosemesh.material = material[gooseNumber];
+
+        currentgoose?.SetActive(true);
+        othercontrols?.SetActive(true);
+        Time.TimeScale = 1f;
+
+        if (levelNumber != 0)
+        {
+            ShowInstruction();
+            LevelMusicOn();
+        }
+        else
+        {
+            cutsceneCoroutine = StartRoutine(StartCutscene());
+        }
+    }
+
+    SceneObject? LevelRoot(int levelNumber)
+    {
+        if (levelNumber >= 0 && levelNumber < levels.Count) return levels[levelNumber];
+        // The level select never stores such a number; play the first level rather than none.
+        Log.Warning($"There is no level {levelNumber + 1} in this scene; level 1 is played instead.");
+        return levels.Count > 0 ? levels[0] : null;
+    }
+
+    // ---- level-1 intro ---------------------------------------------------------------------------
+
+    public IEnumerator StartCutscene()
+    {
+        isCutscenePlaying = true;
+        startingScene?.SetActive(true);
+        maincamera?.SetActive(false);
+        touchcanvas?.SetActive(false);
+        canvas?.SetActive(false);
+        Invoke(nameof(skipbtnactive), SkipButtonDelay);
+        LevelTimeManager.instance?.PauseTimer();
+        AudioManger? audio = AudioManger.Instance;
+        audio?.gameplay?.Pause();
+        audio?.Menu?.Pause();
+        audio?.suspioussound?.Pause();
+        currentgoose?.SetActive(false);
+        currentlevel?.SetActive(false);
+        yield return new WaitSeconds(IntroSeconds);
+        EndCutscene();
+    }
+
+    void EndCutscene()
+    {
+        isCutscenePlaying = false;
+        // A rewarded skip can end the intro before its skip button was due; it must not appear later.
+        CancelInvoke(nameof(skipbtnactive));
+        skipbtn?.SetActive(false);
+        startingScene?.SetActive(false);
+        maincamera?.SetActive(true);
+        touchcanvas?.SetActive(true);
+        canvas?.SetActive(true);
+        LevelTimeManager.instance?.ResumeTimer();
+        LevelMusicOn();
+        currentgoose?.SetActive(true);
+        currentlevel?.SetActive(true);
+        ShowInstruction();
+    }
+
+    public void SkipCutscene()
+    {
+        if (!isCutscenePlaying) return;
+        cutsceneCoroutine?.Stop();
+        skipbtn?.SetActive(false);
+        EndCutscene();
+    }
+
+    public void skipbtnactive() => skipbtn?.SetActive(true);
+
+    // ---- instruction, pause and leaving ----------------------------------------------------------
+
+    public void ShowInstruction()
+    {
+        if (instructionShown) return;
+        instructionShown = true;
+        int position = currentlevel == null ? -1 : levels.IndexOf(currentlevel);
+        // The goose cannot be steered while the instruction is open.
+        touchcanvas?.SetActive(false);
+        if (instruct != null)
+            instruct.text = position >= 0 && position < Instructions.Count ? Instructions[position] : NoInstructionText;
+        InstructionPanel?.SetActive(true);
+    }
+
+    public void instok()
+    {
+        InstructionPanel?.SetActive(false);
+        // Controls come back only while the level is still being played.
+        if (!levelEnding && !leaving) touchcanvas?.SetActive(true);
+        Click();
+    }
+
+    public void Click() => AudioManger.Instance?.BtnClick();
+
+    public void pause()
+    {
+        // Stopping time under the loading panel would stop the loader.
+        if (leaving) return;
+        PausePanel?.SetActive(true);
+        Time.TimeScale = 0f;
+        AudioManger? audio = AudioManger.Instance;
+        audio?.gameplay?.Pause();
+        audio?.Menu?.Play();
+        Click();
+        LevelTimeManager.instance?.PauseTimer();
+    }
+
+    public void resume()
+    {
+        if (leaving) return;
+        PausePanel?.SetActive(false);
+        Time.TimeScale = 1f;
+        AudioManger? audio = AudioManger.Instance;
+        audio?.gameplay?.Play();
+        audio?.Menu?.Pause();
+        Click();
+        // A level that is ending keeps its clock stopped: the end panels show the time it ended at.
+        if (!levelEnding) LevelTimeManager.instance?.ResumeTimer();
+    }
+
+    public void home() => Leave("MENU");
+
+    public void retry()
+    {
+        if (!Leave("gameplay")) return;
+        instructionShown = false;
+        Time.TimeScale = 1f;
+        Click();
+    }
+
+    public void next()
+    {
+        if (!Leave("LEVELSELT")) return;
+        Click();
+    }
+
+    /// <summary>Shows the loading panel and names its scene; the loader reads the name when it
+    /// starts, after this handler. Only the first leave counts: the panel is used once.</summary>
+    bool Leave(string sceneName)
+    {
+        if (leaving) return false;
+        leaving = true;
+        if (loadingPanel == null)
+        {
+            Log.Error($"The level has no loading panel; cannot go to {sceneName}.");
+            return true;
+        }
+        loadingPanel.SetActive(true);
+        loading? loader = loadingPanel.GetComponent<loading>();
+        if (loader != null) loader.NextScene = sceneName;
+        return true;
+    }
+
+    // ---- level end -------------------------------------------------------------------------------
+
+    /// <summary>Claims the level's one ending; false when it has ended already or is being left.</summary>
+    internal bool BeginLevelEnd()
+    {
+        if (levelEnding || leaving) return false;
+        levelEnding = true;
+        return true;
+    }
+
+    public IEnumerator celebration()
+    {
+        if (!BeginLevelEnd()) yield break;
+        LevelTimeManager.instance?.PauseTimer();
+        yield return new WaitSeconds(CelebrationControlsOffAfter);
+        if (leaving) yield break;
+
+        touchcanvas?.SetActive(false);
+        othercontrols?.SetActive(false);
+        canvas?.SetActive(false);
+        particals?.SetActive(true);
+        AudioManger.Instance?.gameplay?.Pause();
+        yield return new WaitSeconds(CelebrationPanelAfter);
+        if (leaving) yield break;
+
+        CompletePanel?.SetActive(true);
+        canvas?.SetActive(true);
+        Time.TimeScale = 0f;
+        levelunlock();
+        EndMusicOn();
+        LevelScoreManager.instance?.CompleteLevel();
+        LevelTimeManager.instance?.GetRemainingTime();
+    }
+
+    public void completelvl() => StartRoutine(celebration());
+
+    public void completelvl1()
+    {
+        if (!BeginLevelEnd()) return;
+        Time.TimeScale = 0f;
+        levelunlock();
+        EndMusicOn();
+        LevelScoreManager.instance?.CompleteLevel();
+        LevelTimeManager.instance?.GetRemainingTime();
+    }
+
+    public IEnumerator failure()
+    {
+        if (!BeginLevelEnd()) yield break;
+        AudioManger.Instance?.gameplay?.Pause();
+        touchcanvas?.SetActive(false);
+        othercontrols?.SetActive(false);
+        canvas?.SetActive(false);
+        // The clock still counts during this wait.
+        yield return new WaitSeconds(FailurePanelAfter);
+        if (leaving) yield break;
+
+        FailPanel?.SetActive(true);
+        canvas?.SetActive(true);
+        EndMusicOn();
+        LevelTimeManager.instance?.PauseTimer();
+        LevelTimeManager.instance?.GetRemainingTime();
+        Time.TimeScale = 0f;
+        LevelScoreManager.instance?.ResetScore();
+    }
+
+    public void levelfail() => StartRoutine(failure());
+
+    public void levelunlock()
+    {
+        Log.Info("levellock");
+        SettingsStore store = SettingsStore.Current;
+        int level = store.GetInt("LevelNumber");
+        int completed = store.GetInt("levelComplete");
+        if (level >= completed && completed <= 3)
+        {
+            store.SetInt("levelComplete", completed + 1);
+            store.Save();
+        }
+    }
+
+    // ---- rewarded actions ------------------------------------------------------------------------
+
+    public void doublescore()
+    {
+        // The level pays its total at most twice, however many rewards arrive.
+        if (leaving) return;
+        LevelScoreManager.instance?.DoubleScore();
+        CompletePanel?.SetActive(false);
+        Leave("LEVELSELT");
+    }
+
+    public void Scoreincresed() => OfferRewardedAd(DoubleScoreReward);
+
+    public void skiprewared1() => OfferRewardedAd(IntroSkipReward);
+
+    public void skiprewared5() => OfferRewardedAd(EndingSkipReward);
+
+    public void skiprewaredbell() => OfferRewardedAd(BellSkipReward);
+
+    void OfferRewardedAd(Action<AdsResult> reward)
+    {
+        if (!Services.Current.Network.IsReachable)
+        {
+            nointernet?.SetActive(true);
+        }
+        else
+        {
+            AdsManager ads = AdsManager.Instance;
+            if (ads.CheckRewardedVideo()) ads.ShowRewardBasedVideo(reward);
+            else Addnotavailable?.SetActive(true);
+        }
+        Click();
+    }
+
+    // A reward can arrive after the scene it was asked in is gone; it then pays nothing here.
+    bool Rewarded(AdsResult result) => result == AdsResult.Finished && !IsDestroyed;
+
+    void DoubleScoreReward(AdsResult result)
+    {
+        if (Rewarded(result)) doublescore();
+    }
+
+    void IntroSkipReward(AdsResult result)
+    {
+        if (!Rewarded(result) || !isCutscenePlaying) return;
+        cutsceneCoroutine?.Stop();
+        skipbtn?.SetActive(false);
+        EndCutscene();
+    }
+
+    void EndingSkipReward(AdsResult result)
+    {
+        if (Rewarded(result)) skip5();
+    }
+
+    void BellSkipReward(AdsResult result)
+    {
+        if (!Rewarded(result)) return;
+        levelmanager5? level5 = levelmanager5.instance;
+        if (level5 == null || !level5.isbellCutscenePlaying) return;
+        level5.bellcutsceneCoroutine?.Stop();
+        level5.bellcutsceneCoroutine = null;
+        level5.skipbellbtn?.SetActive(false);
+        level5.endbellcutscene();
+    }
+
+    // ---- relays for the level scene's buttons ----------------------------------------------------
+
+    public void skip5()
+    {
+        levelmanager5.instance?.SkipCutscene();
+        Click();
+    }
+
+    public void okie5()
+    {
+        levelmanager5.instance?.endingwarningokie();
+        Click();
+    }
+
+    public void bigbell()
+    {
+        levelmanager5? level5 = levelmanager5.instance;
+        if (level5 == null) return;
+        level5.bellcutsceneCoroutine = level5.StartRoutine(level5.biggbellscene());
+    }
+
+    public void honksound() => AudioManger.Instance?.singlehonk?.Play();
+
+    public void headdown()
+    {
+        // TODO(goose): GooseController.instance.animator "down" = true, then its Resetheaddown routine.
+    }
+
+    public void hit() => levelmanager3.Instance?.hitfunction();
+
+    public void Destroy() => levelmanager3.Instance?.destroyfunction();
+
+    // ---- music -----------------------------------------------------------------------------------
+
+    static void LevelMusicOn()
+    {
+        AudioManger? audio = AudioManger.Instance;
+        audio?.gameplay?.Play();
+        audio?.Menu?.Pause();
+        audio?.suspioussound?.Pause();
+    }
+
+    static void EndMusicOn()
+    {
+        AudioManger? audio = AudioManger.Instance;
+        audio?.gameplay?.Pause();
+        audio?.suspioussound?.Pause();
+        audio?.Menu?.Play();
+    }
+}

@@ -1,0 +1,71 @@
+using GooseVillage.Desktop.App.CommandLine;
+
+namespace GooseVillage.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_start_the_menu_in_a_1280_by_720_window_with_the_usual_data_folder()
+    {
+        CommandLineResult result = DesktopCommandLine.Parse([]);
+        DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
+        Assert.Equal(("MENU", 1280, 720), (options.Scene, options.Width, options.Height));
+        Assert.Equal(SettingsStore.DefaultDataDirectory(), options.DataDirectory);
+        Assert.False(options.Headless || options.Offline || options.Fullscreen);
+        Assert.Null(options.QuitAfterSeconds);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Null(options.Seed);
+        Assert.Empty(options.Settings);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_options_and_set_values_keep_their_type()
+    {
+        CommandLineResult result = DesktopCommandLine.Parse([
+            "--scene", "gameplay", "--data-dir", "/tmp/goose", "--set", "LevelNumber=3", "--set", "music=0.5",
+            "--set", "Delta=-2", "--set", "Big=1e3", "--offline", "--headless", "--quit-after", "2.5",
+            "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--seed", "42"]);
+        DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
+        Assert.Equal(("gameplay", "/tmp/goose"), (options.Scene, options.DataDirectory));
+        Assert.Equal(
+            new[] { new SettingOverride("LevelNumber", 3, 3), new SettingOverride("music", null, 0.5f),
+                    new SettingOverride("Delta", -2, -2), new SettingOverride("Big", null, 1000f) },
+            options.Settings);
+        Assert.True(options.Offline && options.Headless && options.Fullscreen);
+        Assert.Equal(2.5f, options.QuitAfterSeconds);
+        Assert.Equal(("shot.png", 800, 600, 42), (options.ScreenshotPath, options.Width, options.Height, options.Seed));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--width 0", "--width")]
+    [InlineData("--height tall", "tall")]
+    [InlineData("--set LevelNumber", "KEY=VALUE")]
+    [InlineData("--set =3", "KEY=VALUE")]
+    [InlineData("--set music=loud", "loud")]
+    [InlineData("--set music=NaN", "NaN")]
+    [InlineData("--quit-after -1", "--quit-after")]
+    [InlineData("--quit-after soon", "soon")]
+    [InlineData("--seed x", "x")]
+    [InlineData("--scene ../../etc/passwd", "not a scene name")]
+    [InlineData("stray", "stray")]
+    public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)
+    {
+        CommandLineResult result = DesktopCommandLine.Parse(args.Split(' '));
+        Assert.Null(result.Options);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(reason, result.Text);
+        Assert.Contains("Usage:", result.Text);
+        Assert.Contains("--quit-after", result.Text);
+    }
+
+    [Fact]
+    public void Help_prints_every_option_and_runs_nothing()
+    {
+        CommandLineResult result = DesktopCommandLine.Parse(["--help"]);
+        Assert.Null(result.Options);
+        Assert.Equal(0, result.ExitCode);
+        foreach (string option in new[] { "--scene", "--data-dir", "--set", "--offline", "--headless", "--quit-after", "--screenshot", "--width", "--height", "--fullscreen", "--seed" })
+            Assert.Contains(option, result.Text);
+    }
+}

@@ -1,0 +1,73 @@
+using GooseVillage.Desktop.App;
+using GooseVillage.Tests.Support;
+
+namespace GooseVillage.Tests.Desktop;
+
+/// <summary>The program run in-process, headless: exit codes, messages, and the settings store.</summary>
+public class DesktopRunTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly StringWriter output = new();
+    readonly StringWriter error = new();
+
+    public DesktopRunTests()
+    {
+        folder.Write("assets/scenes/quitting.json", """[ { "name": "Quitter", "components": [ { "type": "QuitFromGame", "quitOnFrame": 3 } ] } ]""");
+        folder.Write("assets/scenes/empty.json", "[]");
+        folder.Write("assets/scenes/broken.json", """[ { "name": "Bad", "components": [ { "type": "NoSuchComponent" } ] } ]""");
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    int Run(params string[] args) =>
+        DesktopApp.Run(["--headless", "--data-dir", folder.File("data"), .. args], output, error, assetsRoot: folder.File("assets"));
+
+    SettingsStore SavedStore() => new(folder.File("data/settings.json"));
+
+    [Fact]
+    public void Set_values_reach_the_store_with_their_type_and_are_saved_at_exit()
+    {
+        Assert.Equal(0, Run("--scene", "empty", "--quit-after", "0.5", "--set", "LevelNumber=4", "--set", "music=0.25"));
+        SettingsStore saved = SavedStore();
+        Assert.Equal(4, saved.GetInt("LevelNumber"));
+        Assert.Equal(0.25f, saved.GetFloat("music"));
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void The_games_quit_ends_the_run_at_once_and_saves()
+    {
+        // The time limit is a safety net: the game's quit must end it long before.
+        Assert.Equal(0, Run("--scene", "quitting", "--quit-after", "30"));
+        Assert.Equal(3, SavedStore().GetInt("framesSeen"));
+    }
+
+    [Fact]
+    public void Quit_after_one_second_runs_sixty_headless_frames()
+    {
+        folder.Write("assets/scenes/counting.json", """[ { "name": "Counter", "components": [ { "type": "QuitFromGame", "quitOnFrame": 100000 } ] } ]""");
+        Assert.Equal(0, Run("--scene", "counting", "--quit-after", "1"));
+        Assert.Equal(60, SavedStore().GetInt("framesSeen"));
+    }
+
+    [Fact]
+    public void A_scene_that_does_not_load_exits_1_with_the_loaders_message()
+    {
+        Assert.Equal(1, Run("--scene", "broken"));
+        Assert.Contains("[error]", output.ToString());
+        Assert.Contains("broken.json", output.ToString());
+        Assert.Contains("NoSuchComponent", output.ToString());
+
+        Assert.Equal(1, Run("--scene", "missing"));
+        Assert.Contains("missing", output.ToString());
+    }
+
+    [Fact]
+    public void A_bad_option_exits_2_with_the_reason_and_the_usage_and_runs_nothing()
+    {
+        Assert.Equal(2, Run("--scene", "quitting", "--frobnicate"));
+        Assert.Contains("--frobnicate", error.ToString());
+        Assert.Contains("Usage:", error.ToString());
+        Assert.False(File.Exists(folder.File("data/settings.json")));
+    }
+}

@@ -1,0 +1,57 @@
+using GooseVillage.Tests.Desktop.Support;
+using GooseVillage.Tests.Support;
+
+namespace GooseVillage.Tests.Desktop;
+
+/// <summary>The built game as a player or a CI script starts it.</summary>
+[Collection(WindowCollection.Name)]
+public class GameProcessTests : IDisposable
+{
+    readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void Headless_runs_a_scene_with_no_display_at_all()
+    {
+        GameProcess.Result result = GameProcess.Run(display: null, "--headless", "--scene", "render-test", "--quit-after", "1", "--data-dir", data.Path);
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.DoesNotContain("[error]", result.All);
+        Assert.True(File.Exists(data.File("settings.json")), "the settings store is saved at exit");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested()
+    {
+        GameProcess.Result result = GameProcess.Run(display: null, "--scene", "render-test", "--quit-after", "1", "--data-dir", data.Path);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("DISPLAY", result.All);
+        Assert.Contains("--headless", result.All);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_2_with_a_message()
+    {
+        GameProcess.Result result = GameProcess.Run(display: null, "--width", "wide");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--width", result.Error);
+        Assert.Contains("Usage:", result.Error);
+    }
+
+    [XvfbFact]
+    public void A_window_draws_the_render_test_scene_into_the_screenshot()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string shot = data.File("out.png");
+        GameProcess.Result result = GameProcess.Run(server.Display,
+            "--scene", "render-test", "--quit-after", "3", "--screenshot", shot, "--data-dir", data.Path);
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Contains("[info] Screenshot written to", result.Output);
+
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var counts = new Dictionary<uint, int>();
+        foreach (uint pixel in image.Pixels) counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
+        Assert.True(counts.Count >= 2, "the frame is one flat colour");
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace GooseVillage.Tests.Desktop.Support;
+
+/// <summary>Runs the built game as a child process, so a native crash cannot take the tests with it.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string All => Output + Error;
+    }
+
+    /// <summary>The game as the build left it: src/Desktop's output for this test build's configuration.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            // .../tests/GooseVillage.Tests/bin/<Configuration>/net10.0/
+            var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string framework = testOutput.Name;
+            string configuration = testOutput.Parent!.Name;
+            DirectoryInfo? root = testOutput;
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "GooseVillage.slnx"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException("The repository root (GooseVillage.slnx) is not above the test output.");
+            string program = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, framework, "GooseVillage.dll");
+            if (!File.Exists(program)) throw new InvalidOperationException($"The game is not built at {program}.");
+            return program;
+        }
+    }
+
+    /// <param name="display">The DISPLAY the child sees; null leaves it unset.</param>
+    public static Result Run(string? display, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(ProgramPath);
+        foreach (string arg in args) info.ArgumentList.Add(arg);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) info.Environment["DISPLAY"] = display;
+
+        using var process = new Process { StartInfo = info };
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within a minute.\n{output}\n{error}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.ToString(), error.ToString());
+    }
+}
