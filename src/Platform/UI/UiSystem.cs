@@ -116,7 +116,7 @@ public sealed class UiSystem
     /// </summary>
     public bool Click(SceneObject target)
     {
-        Component? widget = WidgetOf(target);
+        Component? widget = OwnWidgetOf(target);
         if (widget == null || !IsShown(widget)) return false;
         Layout();
         if (!TryGetRect(widget.SceneObject, out ScreenRect rect)) return false;
@@ -511,6 +511,21 @@ public sealed class UiSystem
             {
                 Component c = components[i];
                 if (c.IsLive && c is Button or Slider or DragArea or Joystick) return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first widget, live or not, on the object or above it: a click aimed at a hidden
+    /// or disabled button must not land on the card around it.</summary>
+    static Component? OwnWidgetOf(SceneObject obj)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button or Slider or DragArea or Joystick) return components[i];
             }
         }
         return null;
