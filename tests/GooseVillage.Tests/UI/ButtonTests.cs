@@ -32,6 +32,23 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Clicking_a_hidden_or_disabled_button_never_clicks_the_widget_around_it()
+    {
+        using var ui = new UiFixture();
+        ui.Game.Get("buy").SetActive(false);
+        Assert.False(ui.Game.Click("buy"));
+        ui.Game.Get("buy").SetActive(true);
+        ui.Game.Get<Button>("buy").enabled = false;
+        Assert.False(ui.Game.Click("buy"));
+        Assert.Empty(ui.Probe.Clicks);
+
+        ui.Game.Get<Button>("buy").enabled = true;
+        Assert.False(ui.Game.Click("card")); // the buy button covers the card
+        Assert.True(ui.Game.Click("buy"));
+        Assert.Equal(new[] { "buy" }, ui.Probe.Clicks);
+    }
+
+    [Fact]
     public void A_click_needs_the_press_and_the_release_on_the_same_button()
     {
         using var ui = new UiFixture();
