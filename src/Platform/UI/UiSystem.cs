@@ -88,7 +88,7 @@ public sealed class UiSystem
         Layout();
 
         Vector2 pointer = input.PointerPosition;
-        if (captured != null && !IsShown(captured)) Release(pointer);
+        if (captured != null && !IsShown(captured)) ReleaseCaptured(pointer);
         if (pressedButton != null && !IsShown(pressedButton)) ClearPressedButton();
 
         bool down = input.GetPointerDown(), up = input.GetPointerUp(), held = input.GetPointer();
@@ -201,10 +201,21 @@ public sealed class UiSystem
 
     void Release(Vector2 pointer)
     {
+        ReleaseCaptured(pointer);
+        ReleaseButton(pointer);
+    }
+
+    void ReleaseCaptured(Vector2 pointer)
+    {
         Component? widget = captured;
         captured = null;
+        // A widget destroyed mid-press (a scene change) hears nothing more; its axes still recentre.
+        bool gone = widget != null && (widget.IsDestroyed || widget.DestroyPending);
         switch (widget)
         {
+            case DragArea area when gone:
+                area.isPressed = false;
+                break;
             case DragArea area:
                 area.RaiseUp(new PointerEvent(pointer, pointer - lastPointer, pointer / scale));
                 break;
@@ -215,15 +226,17 @@ public sealed class UiSystem
                 engine.Input.SetAxis(stick.verticalAxis, 0f);
                 break;
         }
-        if (pressedButton != null)
+    }
+
+    void ReleaseButton(Vector2 pointer)
+    {
+        if (pressedButton == null) return;
+        Button button = pressedButton;
+        ClearPressedButton();
+        if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
         {
-            Button button = pressedButton;
-            ClearPressedButton();
-            if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
-            {
-                button.onClick.Invoke();
-                Layout();
-            }
+            button.onClick.Invoke();
+            Layout();
         }
     }
 
