@@ -112,7 +112,7 @@ public sealed class GameManager : Component
     public void OpenbtnClick()
     {
         openDoorBtn?.SetActive(false);
-        // TODO(goose): fire OnPick of the OnItemFunctinality on CurrentItem.
+        CurrentItem?.GetComponent<OnItemFunctinality>()?.OnPick();
     }
 
     public void Click() => AudioManger.Instance?.BtnClick();

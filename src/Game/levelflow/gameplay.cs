@@ -409,7 +409,10 @@ public sealed class gameplay : Component
 
     public void headdown()
     {
-        // TODO(goose): GooseController.instance.animator "down" = true, then its Resetheaddown routine.
+        GooseController? goose = GooseController.instance;
+        if (goose == null) return;
+        goose.animator?.SetBool("down", true);
+        goose.StartRoutine(goose.Resetheaddown());
     }
 
     public void hit() => levelmanager3.Instance?.hitfunction();

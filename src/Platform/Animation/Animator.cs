@@ -2,10 +2,23 @@ namespace GooseVillage.Platform;
 
 /// <summary>
 /// Named parameters (float, int, bool, trigger) and a declarative rig that turns them into motion of
-/// named child parts, relative to each part's rest pose. Parameters are declared in the lists
-/// <see cref="floats"/>, <see cref="ints"/>, <see cref="bools"/> and <see cref="triggers"/>, or by
-/// being named in the <see cref="rig"/>; using any other name warns once and does nothing.
-/// A disabled animator holds its pose; enabling it (again) sets it going.
+/// named child parts, relative to each part's rest pose (its pose when the animator first runs).
+/// Parameters are declared in the lists <see cref="floats"/>, <see cref="ints"/>, <see cref="bools"/>
+/// and <see cref="triggers"/>, or by being named in the <see cref="rig"/>; any other name warns once
+/// and does nothing. A disabled animator holds its pose; enabling it sets it going again. The rig
+/// only writes the channels (rotation, position, scale) its motions use, so animate child parts,
+/// not an object that other code moves.
+/// <code>
+/// { "type": "Animator", "floats": ["Speed"], "bools": ["IsSwimming", "honk", "down", "dance"],
+///   "rig": [
+///     { "part": "body", "parameter": "Speed", "kind": "Swing", "axis": [0, 0, 1], "amount": 8, "frequency": 2.5, "fullAt": 4 },
+///     { "part": "body", "parameter": "Speed", "kind": "Bob", "axis": [0, 1, 0], "amount": 0.04, "frequency": 2.5, "fullAt": 4 },
+///     { "part": "body", "parameter": "IsSwimming", "kind": "Shift", "axis": [0, -1, 0], "amount": 0.15 },
+///     { "part": "neck", "parameter": "honk", "kind": "Tilt", "axis": [1, 0, 0], "amount": -25 },
+///     { "part": "neck/head/beak-lower", "parameter": "honk", "kind": "Tilt", "axis": [1, 0, 0], "amount": 30 },
+///     { "part": "neck", "parameter": "down", "kind": "Tilt", "axis": [1, 0, 0], "amount": 70 },
+///     { "part": "body", "parameter": "dance", "kind": "Spin", "axis": [0, 1, 0], "frequency": 0.5 } ] }
+/// </code>
 /// </summary>
 public sealed class Animator : Component
 {
@@ -205,7 +218,7 @@ public sealed class Animator : Component
                 switch (motion.kind)
                 {
                     case MotionKind.Sway or MotionKind.Bob or MotionKind.Shift or MotionKind.Hop: part.MovesPosition = true; break;
-                    case MotionKind.Stretch: part.MovesScale = true; break;
+                    case MotionKind.Stretch or MotionKind.Pulse: part.MovesScale = true; break;
                     default: part.MovesRotation = true; break;
                 }
                 int slot = string.IsNullOrEmpty(motion.parameter) ? -1 : slots![motion.parameter];
@@ -322,12 +335,8 @@ public sealed class Animator : Component
             case MotionKind.Sway: Move(part, motion.axis * (weight * motion.amount * wave)); break;
             case MotionKind.Bob: Move(part, motion.axis * (weight * motion.amount * MathF.Abs(wave))); break;
             case MotionKind.Shift: Move(part, motion.axis * (weight * motion.amount)); break;
-            case MotionKind.Stretch:
-                Vector3 a = motion.axis;
-                float s = weight * motion.amount;
-                part.ScaleFactor = Vector3.Scale(part.ScaleFactor, new Vector3(1f + MathF.Abs(a.X) * s, 1f + MathF.Abs(a.Y) * s, 1f + MathF.Abs(a.Z) * s));
-                part.Moved = true;
-                break;
+            case MotionKind.Stretch: Grow(part, motion.axis, weight * motion.amount); break;
+            case MotionKind.Pulse: Grow(part, motion.axis, weight * motion.amount * wave); break;
         }
     }
 
@@ -345,6 +354,13 @@ public sealed class Animator : Component
     static void Rotate(RigPartState part, Vector3 axis, float degrees)
     {
         part.Rotation = part.Rotation * Quaternion.AngleAxis(degrees, axis);
+        part.Moved = true;
+    }
+
+    static void Grow(RigPartState part, Vector3 axis, float by)
+    {
+        var factor = new Vector3(1f + MathF.Abs(axis.X) * by, 1f + MathF.Abs(axis.Y) * by, 1f + MathF.Abs(axis.Z) * by);
+        part.ScaleFactor = Vector3.Scale(part.ScaleFactor, factor);
         part.Moved = true;
     }
 

@@ -23,4 +23,6 @@ public enum MotionKind
     Hop,
     /// <summary>Holds a scale of 1 + amount along the axis while driven (a stretched neck).</summary>
     Stretch,
+    /// <summary>Swells and shrinks along the axis by amount, frequency cycles a second (a pulsing button, breathing).</summary>
+    Pulse,
 }

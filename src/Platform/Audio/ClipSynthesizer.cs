@@ -15,24 +15,24 @@ public static class ClipSynthesizer
 
     static readonly Dictionary<string, Func<float[]>> recipes = new(StringComparer.Ordinal)
     {
-        ["honk"] = () => Silence(0.4f),
-        ["goose-call"] = () => Silence(0.6f),
-        ["click"] = () => Silence(0.06f),
-        ["coin"] = () => Silence(0.35f),
-        ["drop"] = () => Silence(0.3f),
-        ["bell"] = () => Silence(1.2f),
-        ["big-bell"] = () => Silence(2.5f),
-        ["buy"] = () => Silence(0.5f),
-        ["refusal"] = () => Silence(0.4f),
-        ["typing"] = () => Silence(0.5f),
-        ["footsteps"] = () => Silence(0.5f),
-        ["paddle"] = () => Silence(1f),
-        ["splash"] = () => Silence(0.6f),
-        ["celebration"] = () => Silence(2f),
-        ["fail"] = () => Silence(1.5f),
-        ["music-menu"] = () => Silence(12f),
-        ["music-level"] = () => Silence(12f),
-        ["music-alert"] = () => Silence(8f),
+        ["honk"] = EffectRecipes.Honk,
+        ["goose-call"] = EffectRecipes.GooseCall,
+        ["click"] = EffectRecipes.Click,
+        ["coin"] = EffectRecipes.Coin,
+        ["drop"] = EffectRecipes.Drop,
+        ["bell"] = EffectRecipes.SmallBell,
+        ["big-bell"] = EffectRecipes.BigBell,
+        ["buy"] = EffectRecipes.Buy,
+        ["refusal"] = EffectRecipes.Refusal,
+        ["typing"] = EffectRecipes.Typing,
+        ["footsteps"] = EffectRecipes.Footsteps,
+        ["paddle"] = EffectRecipes.Paddle,
+        ["splash"] = EffectRecipes.Splash,
+        ["celebration"] = EffectRecipes.Celebration,
+        ["fail"] = EffectRecipes.Fail,
+        ["music-menu"] = MusicRecipes.Menu,
+        ["music-level"] = MusicRecipes.Level,
+        ["music-alert"] = MusicRecipes.Alert,
     };
 
     /// <summary>Every clip name this synthesiser knows.</summary>
@@ -41,9 +41,11 @@ public static class ClipSynthesizer
     /// <summary>The clip of that name, or null when there is no such sound.</summary>
     public static AudioClip? Get(string name)
     {
-        if (name == null || !recipes.TryGetValue(name, out Func<float[]>? recipe)) return null;
-        return cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, SampleRate, recipe()), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        if (name == null || !recipes.ContainsKey(name)) return null;
+        return cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Create(n)!, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    static float[] Silence(float seconds) => new float[(int)(seconds * SampleRate)];
+    /// <summary>Makes the clip afresh, bypassing the cache (for measuring); null for an unknown name.</summary>
+    public static AudioClip? Create(string name) =>
+        name != null && recipes.TryGetValue(name, out Func<float[]>? recipe) ? new AudioClip(name, SampleRate, recipe()) : null;
 }

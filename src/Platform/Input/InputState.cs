@@ -112,6 +112,16 @@ public sealed class InputState
         ScreenHeight = Math.Max(1, height);
     }
 
+    /// <summary>Lets go of every key, named button and pointer button (the window lost focus);
+    /// the next frame sees the releases.</summary>
+    public void ReleaseAll()
+    {
+        foreach (PressState key in keys) key.Set(false);
+        foreach (PressState button in buttons.Values) button.Set(false);
+        pointerButtons[0].Set(false);
+        pointerButtons[1].Set(false);
+    }
+
     // Frame --------------------------------------------------------------------------------------
 
     internal void BeginFrame()

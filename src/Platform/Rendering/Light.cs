@@ -7,9 +7,9 @@ namespace GooseVillage.Platform;
 /// </summary>
 public sealed class Light : RenderComponent
 {
-    public Color color = new(1f, 0.95f, 0.84f);
+    public Color color = new(0.9f, 0.85f, 0.74f);
     public float intensity = 1f;
-    public Color ambientColor = new(0.58f, 0.62f, 0.70f);
+    public Color ambientColor = new(0.40f, 0.44f, 0.52f);
 
     /// <summary>Fog fades things toward fogColor between fogStart and fogEnd metres from the camera;
     /// things past fogEnd are not drawn.</summary>

@@ -26,14 +26,23 @@ public sealed class Button : Component
             if (!ReferenceEquals(parsedShortcut, shortcut))
             {
                 parsedShortcut = shortcut;
-                shortcutKey = Key.None;
-                if (!string.IsNullOrEmpty(shortcut) && !Enum.TryParse(shortcut, ignoreCase: true, out shortcutKey))
-                {
-                    shortcutKey = Key.None;
-                    Log.Warning($"{this}: unknown shortcut key \"{shortcut}\"");
-                }
+                shortcutKey = ParseKey(shortcut);
+                if (shortcutKey == Key.None && !string.IsNullOrEmpty(shortcut)) Log.Warning($"{this}: unknown shortcut key \"{shortcut}\"");
             }
             return shortcutKey;
         }
+    }
+
+    /// <summary>A key by its name, case aside; a lone digit is that digit's key; "Return" and "Esc"
+    /// are understood. Anything else (numbers included) is no key.</summary>
+    public static Key ParseKey(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return Key.None;
+        name = name.Trim();
+        if (name.Length == 1 && name[0] is >= '0' and <= '9') return Key.Digit0 + (name[0] - '0');
+        if (name.Equals("Return", StringComparison.OrdinalIgnoreCase)) return Key.Enter;
+        if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase)) return Key.Escape;
+        if (!char.IsLetter(name[0]) || !Enum.TryParse(name, ignoreCase: true, out Key key) || !Enum.IsDefined(key)) return Key.None;
+        return key;
     }
 }

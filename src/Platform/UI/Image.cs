@@ -2,7 +2,8 @@ namespace GooseVillage.Platform;
 
 /// <summary>
 /// A coloured shape filling its rectangle, optionally only partly (bars) and with a simple drawn
-/// icon on top. By default it takes pointer input, so a panel in front blocks what is behind it.
+/// icon on top. By default it takes pointer input, so a panel in front blocks what is behind it;
+/// a fully transparent image still blocks unless <see cref="raycastTarget"/> is off.
 /// </summary>
 public sealed class Image : Component
 {
@@ -16,7 +17,7 @@ public sealed class Image : Component
     public Color outlineColor = new(0.2f, 0.15f, 0.1f);
     /// <summary>Outline thickness in reference units; 0 draws none.</summary>
     public float outlineWidth;
-    /// <summary>Name of a simple drawn icon ("pause", "coin", ...) the renderer knows; empty for none.</summary>
+    /// <summary>Name of a simple drawn icon (one of <see cref="UiIcons"/>); empty for none.</summary>
     public string icon = "";
     public Color iconColor = Color.White;
     public bool raycastTarget = true;

@@ -3,10 +3,12 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// One thing for the renderer to draw, in screen pixels (origin top left, y down). Colours already
 /// carry a button's pressed or disabled tint. Shapes: fill <see cref="Rect"/> with
-/// <see cref="Color"/> as <see cref="Shape"/> (corner radius in pixels), only the
+/// <see cref="Color"/> as <see cref="Shape"/> (corner radius in pixels, at most half the smaller
+/// side), only the
 /// <see cref="FillAmount"/> part along <see cref="FillMethod"/>, then the outline if its width is
 /// above 0, then the icon if named. Texts: <see cref="Text"/> at <see cref="FontSize"/> pixels,
-/// placed in <see cref="Rect"/> by <see cref="Alignment"/>, wrapped to its width if <see cref="Wrap"/>.
+/// placed in <see cref="Rect"/> by <see cref="Alignment"/> (keeping its line breaks), wrapped to its
+/// width if <see cref="Wrap"/>.
 /// </summary>
 public struct UiDrawItem
 {

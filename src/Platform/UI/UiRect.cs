@@ -20,7 +20,8 @@ public sealed class UiRect : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
 
-    /// <summary>Rectangle in screen pixels from the latest layout pass (input step or draw).</summary>
+    /// <summary>Rectangle in screen pixels from the latest layout pass (input step or draw) in which
+    /// the object was shown.</summary>
     public ScreenRect screenRect { get; internal set; }
 
     /// <summary>Places this rectangle in a parent rectangle (reference units).</summary>
@@ -28,8 +29,9 @@ public sealed class UiRect : Component
     {
         float minX = parent.X + anchorMin.X * parent.Width, maxX = parent.X + anchorMax.X * parent.Width;
         float minY = parent.Y + anchorMin.Y * parent.Height, maxY = parent.Y + anchorMax.Y * parent.Height;
-        float width = (maxX - minX + sizeDelta.X) * scale.X;
-        float height = (maxY - minY + sizeDelta.Y) * scale.Y;
+        // A negative size (a sizeDelta that eats the anchor region) is an empty rectangle.
+        float width = MathF.Max(0f, (maxX - minX + sizeDelta.X) * scale.X);
+        float height = MathF.Max(0f, (maxY - minY + sizeDelta.Y) * scale.Y);
         float pivotX = minX + (maxX - minX) * pivot.X + anchoredPosition.X;
         float pivotY = minY + (maxY - minY) * pivot.Y + anchoredPosition.Y;
         return new ScreenRect(pivotX - pivot.X * width, pivotY - pivot.Y * height, width, height);

@@ -88,7 +88,7 @@ public sealed class UiSystem
         Layout();
 
         Vector2 pointer = input.PointerPosition;
-        if (captured != null && !IsShown(captured)) Release(pointer);
+        if (captured != null && !IsShown(captured)) ReleaseCaptured(pointer);
         if (pressedButton != null && !IsShown(pressedButton)) ClearPressedButton();
 
         bool down = input.GetPointerDown(), up = input.GetPointerUp(), held = input.GetPointer();
@@ -116,7 +116,7 @@ public sealed class UiSystem
     /// </summary>
     public bool Click(SceneObject target)
     {
-        Component? widget = WidgetOf(target);
+        Component? widget = OwnWidgetOf(target);
         if (widget == null || !IsShown(widget)) return false;
         Layout();
         if (!TryGetRect(widget.SceneObject, out ScreenRect rect)) return false;
@@ -201,10 +201,21 @@ public sealed class UiSystem
 
     void Release(Vector2 pointer)
     {
+        ReleaseCaptured(pointer);
+        ReleaseButton(pointer);
+    }
+
+    void ReleaseCaptured(Vector2 pointer)
+    {
         Component? widget = captured;
         captured = null;
+        // A widget destroyed mid-press (a scene change) hears nothing more; its axes still recentre.
+        bool gone = widget != null && (widget.IsDestroyed || widget.DestroyPending);
         switch (widget)
         {
+            case DragArea area when gone:
+                area.isPressed = false;
+                break;
             case DragArea area:
                 area.RaiseUp(new PointerEvent(pointer, pointer - lastPointer, pointer / scale));
                 break;
@@ -215,15 +226,17 @@ public sealed class UiSystem
                 engine.Input.SetAxis(stick.verticalAxis, 0f);
                 break;
         }
-        if (pressedButton != null)
+    }
+
+    void ReleaseButton(Vector2 pointer)
+    {
+        if (pressedButton == null) return;
+        Button button = pressedButton;
+        ClearPressedButton();
+        if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
         {
-            Button button = pressedButton;
-            ClearPressedButton();
-            if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
-            {
-                button.onClick.Invoke();
-                Layout();
-            }
+            button.onClick.Invoke();
+            Layout();
         }
     }
 
@@ -425,7 +438,7 @@ public sealed class UiSystem
             Rect = pixels,
             Color = color,
             Shape = image.shape,
-            CornerRadius = image.shape == ImageShape.Rounded ? image.cornerRadius * unit : 0f,
+            CornerRadius = image.shape == ImageShape.Rounded ? MathF.Min(image.cornerRadius * unit, MathF.Min(pixels.Width, pixels.Height) * 0.5f) : 0f,
             FillAmount = Mathf.Clamp01(image.fillAmount),
             FillMethod = image.fillMethod,
             OutlineColor = image.outlineColor,
@@ -511,6 +524,21 @@ public sealed class UiSystem
             {
                 Component c = components[i];
                 if (c.IsLive && c is Button or Slider or DragArea or Joystick) return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first widget, live or not, on the object or above it: a click aimed at a hidden
+    /// or disabled button must not land on the card around it.</summary>
+    static Component? OwnWidgetOf(SceneObject obj)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button or Slider or DragArea or Joystick) return components[i];
             }
         }
         return null;

@@ -32,6 +32,23 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Clicking_a_hidden_or_disabled_button_never_clicks_the_widget_around_it()
+    {
+        using var ui = new UiFixture();
+        ui.Game.Get("buy").SetActive(false);
+        Assert.False(ui.Game.Click("buy"));
+        ui.Game.Get("buy").SetActive(true);
+        ui.Game.Get<Button>("buy").enabled = false;
+        Assert.False(ui.Game.Click("buy"));
+        Assert.Empty(ui.Probe.Clicks);
+
+        ui.Game.Get<Button>("buy").enabled = true;
+        Assert.False(ui.Game.Click("card")); // the buy button covers the card
+        Assert.True(ui.Game.Click("buy"));
+        Assert.Equal(new[] { "buy" }, ui.Probe.Clicks);
+    }
+
+    [Fact]
     public void A_click_needs_the_press_and_the_release_on_the_same_button()
     {
         using var ui = new UiFixture();
@@ -71,5 +88,26 @@ public class ButtonTests
         input.SetKey(Key.Enter, true);
         ui.Game.RunFrames(3);
         Assert.Equal(new[] { "pause", "resume" }, ui.Probe.Clicks);
+    }
+
+    [Theory]
+    [InlineData("E", Key.E, Key.Escape)]
+    [InlineData("escape", Key.Escape, Key.E)]
+    [InlineData("1", Key.Digit1, Key.A)]       // a digit is its key, not the enum's first letter
+    [InlineData("Return", Key.Enter, Key.R)]
+    [InlineData("99", Key.None, Key.D)]        // unknown: no key clicks it, a warning says why
+    public void A_shortcut_name_answers_its_own_key_only(string shortcut, Key answers, Key ignores)
+    {
+        using var ui = new UiFixture();
+        ui.Game.Get<Button>("play").shortcut = shortcut;
+        ui.Game.Get<Button>("pause").shortcut = "";
+
+        ui.Game.Input.SetKey(ignores, true);
+        ui.Game.RunFrames(2);
+        ui.Game.Input.SetKey(answers, true);
+        ui.Game.RunFrames(2);
+
+        Assert.Equal(answers == Key.None ? Array.Empty<string>() : new[] { "play" }, ui.Probe.Clicks);
+        Assert.Equal(answers == Key.None, ui.Game.Logs.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"99\"")));
     }
 }

@@ -47,13 +47,13 @@ public class JoystickAndDragTests
 
         ui.PointerFrame(new Vector2(640, 360), down: true);  // on the play button, in front: no drag
         ui.PointerFrame(new Vector2(900, 360), down: false);
-        ui.PointerFrame(new Vector2(100, 100), down: true);
-        ui.PointerFrame(new Vector2(110, 95), down: true);
-        ui.PointerFrame(new Vector2(110, 95), down: true);   // held still: no event
+        ui.PointerFrame(new Vector2(300, 200), down: true);
+        ui.PointerFrame(new Vector2(310, 195), down: true);
+        ui.PointerFrame(new Vector2(310, 195), down: true);   // held still: no event
         ui.PointerFrame(new Vector2(640, 360), down: true);  // over a button: the drag keeps going
         ui.PointerFrame(new Vector2(640, 360), down: false);
 
-        Assert.Equal(new[] { "down (100, 100) (0, 0)", "drag (10, -5)", "drag (530, 265)", "up (640, 360)" }, events);
+        Assert.Equal(new[] { "down (300, 200) (0, 0)", "drag (10, -5)", "drag (330, 165)", "up (640, 360)" }, events);
         Assert.Empty(ui.Probe.Clicks);
     }
 }

@@ -3,8 +3,8 @@ using GooseVillage.Tests.Support;
 namespace GooseVillage.Tests.UI;
 
 /// <summary>
-/// A small screen: a full-screen drag area behind everything, a centred play button with a label (Enter), a pause button in the top-right
-/// corner (Escape), a hidden button, a volume slider, a joystick bottom left, and a hidden
+/// A small screen: a full-screen drag area behind everything (holding a hidden button), a centred play button with a label (Enter), a pause button in the top-right
+/// corner (Escape), a clickable card top left filled by its buy button, a volume slider, a joystick bottom left, and a hidden
 /// full-screen panel whose resume button also answers Escape.
 /// </summary>
 public sealed class UiFixture : IDisposable
@@ -15,7 +15,12 @@ public sealed class UiFixture : IDisposable
           { "name": "Canvas", "id": "canvas", "components": [ { "type": "Canvas" } ], "children": [
             { "name": "Look", "id": "look", "components": [
                 { "type": "UiRect", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
-                { "type": "DragArea" } ] },
+                { "type": "DragArea" } ],
+              "children": [
+                { "name": "Hidden", "id": "hidden", "active": false, "components": [
+                    { "type": "UiRect", "anchoredPosition": [0, 200], "sizeDelta": [200, 80] },
+                    { "type": "Image" },
+                    { "type": "Button", "onClick": [ { "target": "probe", "component": "UiProbe", "method": "Clicked", "arg": "hidden" } ] } ] } ] },
             { "name": "Play", "id": "play", "components": [
                 { "type": "UiRect", "sizeDelta": [200, 80] },
                 { "type": "Image", "color": "#3cb043", "shape": "Rounded" },
@@ -30,10 +35,15 @@ public sealed class UiFixture : IDisposable
                 { "type": "Image", "shape": "Circle", "icon": "pause" },
                 { "type": "Button", "shortcut": "Escape",
                   "onClick": [ { "target": "probe", "component": "UiProbe", "method": "Clicked", "arg": "pause" } ] } ] },
-            { "name": "Hidden", "id": "hidden", "active": false, "components": [
-                { "type": "UiRect", "anchoredPosition": [0, 200], "sizeDelta": [200, 80] },
+            { "name": "Card", "id": "card", "components": [
+                { "type": "UiRect", "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0],
+                  "anchoredPosition": [20, 20], "sizeDelta": [200, 120] },
                 { "type": "Image" },
-                { "type": "Button", "onClick": [ { "target": "probe", "component": "UiProbe", "method": "Clicked", "arg": "hidden" } ] } ] },
+                { "type": "Button", "onClick": [ { "target": "probe", "component": "UiProbe", "method": "Clicked", "arg": "card" } ] } ],
+              "children": [ { "name": "Buy", "id": "buy", "components": [
+                { "type": "UiRect", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+                { "type": "Image" },
+                { "type": "Button", "onClick": [ { "target": "probe", "component": "UiProbe", "method": "Clicked", "arg": "buy" } ] } ] } ] },
             { "name": "Volume", "id": "volume", "components": [
                 { "type": "UiRect", "anchoredPosition": [0, 150], "sizeDelta": [400, 40] },
                 { "type": "Slider", "minValue": 0, "maxValue": 1, "value": 0.5,

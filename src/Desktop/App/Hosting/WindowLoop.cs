@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using GooseVillage.Desktop.App.Audio;
 using GooseVillage.Desktop.App.CommandLine;
+using GooseVillage.Desktop.App.Input;
 using GooseVillage.Platform;
 using Raylib_cs;
 
@@ -29,6 +31,7 @@ public static class WindowLoop
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
         var renderer = new PlaceholderRenderer();
         engine.Renderer = renderer;
         engine.Services.ScreenCapture = renderer;
@@ -36,13 +39,19 @@ public static class WindowLoop
         try
         {
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
+            var devices = new RaylibInputReader();
+            var raw = new RawInput();
+            var mapper = new InputMapper();
             var clock = new Stopwatch();
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                devices.Read(raw);
+                mapper.Apply(raw, engine.Input);
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 engine.RunFrame(deltaTime);
+                speakers.Update(engine.Audio.Voices);
             }
             if (options.ScreenshotPath is string path)
             {
@@ -53,11 +62,12 @@ public static class WindowLoop
                     exitCode = ExitCodes.Failed;
                 }
             }
-            engine.Shutdown();
         }
         finally
         {
+            engine.Shutdown();
             engine.Renderer = null;
+            speakers.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

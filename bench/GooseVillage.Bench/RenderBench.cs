@@ -1,0 +1,239 @@
+using System.Diagnostics;
+using GooseVillage.Desktop.Rendering;
+using Raylib_cs;
+using Color = GooseVillage.Platform.Color;
+using Image = Raylib_cs.Image;
+using Transform = GooseVillage.Platform.Transform;
+
+namespace GooseVillage.Bench;
+
+/// <summary>
+/// A frame of 500 lit shapes under the full HUD drawn by the engine, against raylib drawing the same
+/// shapes with the same shader, meshes and texts and no engine around it, in the same window and run.
+/// Needs a display (run under xvfb-run). With --look file.png it instead draws a scene
+/// (--scene name, default render-test) for --frames frames and saves the last one.
+/// </summary>
+public sealed unsafe class RenderBench : IBenchmark
+{
+    const int Width = 1280, Height = 720, Shapes = 500;
+    const double Budget = 1.15;
+
+    public string Name => "render";
+
+    public int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("render: needs a display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "render bench");
+        try
+        {
+            string? look = Option(args, "--look");
+            return look != null
+                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"))
+                : Measure();
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    static string? Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    static int Look(string path, string scene, int frames)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
+        engine.MakeCurrent();
+        using var renderer = new SceneRenderer();
+        engine.Renderer = renderer;
+        engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Scenes.LoadNow(scene);
+        for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
+        bool saved = renderer.CaptureNow(path);
+        Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
+        return saved ? 0 : 1;
+    }
+
+    static int Measure()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
+        engine.MakeCurrent();
+        using var renderer = new SceneRenderer();
+        engine.Renderer = renderer;
+        engine.Input.SetScreenSize(Width, Height);
+        BuildScene(engine);
+        for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
+        Console.WriteLine($"engine frame draws {renderer.DrawnLastFrame} shapes ({renderer.CulledLastFrame} culled)");
+
+        using var raw = new RawFrame(engine);
+
+        const int rounds = 8, framesPerRound = 60;
+        var engineTimes = new List<double>(rounds * framesPerRound);
+        var rawTimes = new List<double>(rounds * framesPerRound);
+        long allocatedBefore = 0, allocated = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            // Alternate so that both see the same state of the machine.
+            allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < framesPerRound; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                engine.RunFrame(1f / 60f);
+                engineTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            for (int i = 0; i < framesPerRound; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                raw.Draw();
+                rawTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        double engineMs = Median(engineTimes), rawMs = Median(rawTimes);
+        double ratio = engineMs / rawMs;
+        Console.WriteLine($"engine frame: {engineMs:0.00} ms median; raw raylib frame: {rawMs:0.00} ms median; ratio {ratio:0.000} (budget {Budget:0.00})");
+        Console.WriteLine($"engine frames allocated {allocated / (double)(rounds * framesPerRound):0} bytes a frame");
+        return ratio <= Budget ? 0 : 1;
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>The test scene's camera, sun and HUD, and 500 shapes in view in place of its village.</summary>
+    static void BuildScene(Engine engine)
+    {
+        engine.Scenes.LoadNow("render-test");
+        for (int i = engine.Objects.Count - 1; i >= 0; i--)
+        {
+            SceneObject obj = engine.Objects[i];
+            if (obj.Transform.Parent == null && obj.SceneId is not ("camera" or "sun" or "hud")) obj.Destroy();
+        }
+        engine.RunFrame(1f / 60f);
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.mesh = PrimitiveMesh.Plane;
+        groundRenderer.material = MaterialLibrary.Standard.Find("grass");
+
+        PrimitiveMesh[] kinds = [PrimitiveMesh.Cube, PrimitiveMesh.Sphere, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone, PrimitiveMesh.Capsule];
+        for (int i = 0; i < Shapes - 1; i++)
+        {
+            int column = i % 25, row = i / 25;
+            var obj = new SceneObject("Shape " + i);
+            obj.Transform.LocalPosition = new Vector3((column - 12) * 1.1f + (row % 2) * 0.5f, 0.5f + (i % 3) * 0.3f, 2f + row * 1.4f);
+            obj.Transform.LocalRotation = Quaternion.Euler(0f, i * 17f, 0f);
+            obj.Transform.LocalScale = Vector3.One * 0.7f;
+            var shape = obj.AddComponent<MeshRenderer>();
+            shape.mesh = kinds[i % kinds.Length];
+            shape.color = new Color(0.4f + 0.6f * ((i * 37) % 10) / 10f, 0.4f + 0.6f * ((i * 53) % 10) / 10f, 0.4f + 0.6f * ((i * 71) % 10) / 10f);
+            if (i % 10 == 0) shape.material = MaterialLibrary.Standard.Find("wood");
+        }
+    }
+
+    /// <summary>The same frame straight through raylib: matrices, colours and HUD worked out once.</summary>
+    sealed class RawFrame : IDisposable
+    {
+        readonly LitShader plain = new(textured: false);
+        readonly LitShader textured = new(textured: true);
+        readonly SurfaceMaterials materials;
+        readonly GpuMeshes meshes = new();
+        readonly Font font;
+        readonly Font boldFont;
+        readonly List<(Mesh Mesh, Raylib_cs.Material Material, System.Numerics.Matrix4x4 Model, Raylib_cs.Color Color, System.Numerics.Vector3 Scale, float TextureScale, bool Textured)> shapes = new();
+        readonly List<UiDrawItem> hud = new();
+        readonly System.Numerics.Matrix4x4 projection, view;
+        readonly Raylib_cs.Color clear;
+        readonly FrameLighting lighting;
+
+        public RawFrame(Engine engine)
+        {
+            materials = new SurfaceMaterials(plain, textured);
+            RenderWorld world = RenderWorld.Of(engine);
+            Camera camera = world.CurrentCamera!;
+            Transform eye = camera.Transform;
+            projection = GlSpace.Perspective(camera.fieldOfView, (float)Width / Height, camera.nearClipPlane, camera.farClipPlane);
+            view = GlSpace.View(eye.Position, eye.Rotation);
+            clear = UiPainter.ToRaylib(camera.clearColor);
+            Light light = world.CurrentLight!;
+            Vector3 toward = -light.Transform.Forward;
+            lighting = new FrameLighting
+            {
+                TowardLight = GlSpace.Direction(toward),
+                LightColor = new(light.color.R * light.intensity, light.color.G * light.intensity, light.color.B * light.intensity),
+                Ambient = new(light.ambientColor.R, light.ambientColor.G, light.ambientColor.B),
+                FogColor = new(light.fogColor.R, light.fogColor.G, light.fogColor.B),
+                FogRange = new(light.fogStart, light.fogEnd),
+                ViewPosition = GlSpace.Point(eye.Position),
+            };
+            for (int i = 0; i < world.Meshes.Count; i++)
+            {
+                MeshRenderer r = world.Meshes[i];
+                Transform t = r.Transform;
+                Vector3 s = t.LossyScale;
+                bool hasTexture = r.material?.texture != null;
+                shapes.Add((meshes[r.mesh], hasTexture ? materials.Textured(r.material!.texture!) : materials.Plain,
+                    GlSpace.Model(t.Position, t.Rotation, s), UiPainter.ToRaylib(r.EffectiveColor), new(s.X, s.Y, s.Z), r.material?.textureScale ?? 1f, hasTexture));
+            }
+            engine.Ui.CollectDrawList(hud);
+            string? regular = TextFont.FindSystemFont("sans"), bold = TextFont.FindSystemFont("sans:bold");
+            int[] points = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+            font = regular != null ? Raylib.LoadFontEx(regular, 64, points, points.Length) : Raylib.GetFontDefault();
+            boldFont = bold != null ? Raylib.LoadFontEx(bold, 64, points, points.Length) : font;
+        }
+
+        public void Draw()
+        {
+            plain.SetFrame(lighting);
+            textured.SetFrame(lighting);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            foreach (var s in shapes)
+            {
+                if (s.Textured) textured.SetSurface(s.Scale, s.TextureScale);
+                s.Material.Maps[(int)MaterialMapIndex.Albedo].Color = s.Color;
+                Raylib.DrawMesh(s.Mesh, s.Material, s.Model);
+            }
+            Raylib.EndMode3D();
+            foreach (UiDrawItem item in hud)
+            {
+                var rect = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+                if (item.Kind == UiDrawKind.Text)
+                {
+                    Raylib.DrawTextEx(item.Bold ? boldFont : font, item.Text, new System.Numerics.Vector2(item.Rect.X, item.Rect.Y), item.FontSize, 0f, UiPainter.ToRaylib(item.Color));
+                    continue;
+                }
+                if (item.Shape == ImageShape.Circle) Raylib.DrawCircleV(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), rect.Width / 2, UiPainter.ToRaylib(item.Color));
+                else Raylib.DrawRectangleRounded(rect, 0.3f, 8, UiPainter.ToRaylib(item.Color));
+                if (item.OutlineWidth > 0f) Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, item.OutlineWidth, UiPainter.ToRaylib(item.OutlineColor));
+            }
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            if (boldFont.Texture.Id != font.Texture.Id) Raylib.UnloadFont(boldFont);
+            Raylib.UnloadFont(font);
+            meshes.Dispose();
+            materials.Dispose();
+            textured.Dispose();
+            plain.Dispose();
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using GooseVillage.Platform;
+using Raylib_cs;
+using Vector2 = GooseVillage.Platform.Vector2;
+
+namespace GooseVillage.Desktop.App.Input;
+
+/// <summary>
+/// Turns the devices' state into the engine's keys, named buttons, axes and pointer, by the table in
+/// <see cref="InputBindings"/>. Axes are written only when our value changes, so the on-screen
+/// joystick, which writes the same axes, is not overwritten by idle keys. Allocates nothing per frame.
+/// </summary>
+public sealed class InputMapper
+{
+    readonly bool[] keysHeld;
+    readonly Dictionary<string, float> written = new(StringComparer.Ordinal);
+    readonly float[] moveFromKeys = new float[InputBindings.MoveKeys.Length];
+
+    public InputMapper()
+    {
+        int max = 0;
+        foreach (Key key in Enum.GetValues<Key>()) max = Math.Max(max, (int)key);
+        keysHeld = new bool[max + 1];
+    }
+
+    public void Apply(RawInput raw, InputState input)
+    {
+        input.SetScreenSize(raw.ScreenWidth, raw.ScreenHeight);
+        ApplyKeys(raw, input);
+        ApplyButtons(raw, input);
+        ApplyAxes(raw);
+        input.SetPointer(new Vector2(raw.MousePosition.X, raw.MousePosition.Y), raw.MouseLeft, raw.MouseRight);
+        // Dragging with the right button looks around; up is positive, as on a stick.
+        float mouseX = raw.MouseRight ? raw.MouseDelta.X * InputBindings.MouseSensitivity : 0f;
+        float mouseY = raw.MouseRight ? -raw.MouseDelta.Y * InputBindings.MouseSensitivity : 0f;
+        WriteAxis(input, InputBindings.MouseX, mouseX, clamp: false);
+        WriteAxis(input, InputBindings.MouseY, mouseY, clamp: false);
+        WriteAxes(input, raw);
+    }
+
+    void ApplyKeys(RawInput raw, InputState input)
+    {
+        Array.Clear(keysHeld);
+        foreach ((KeyboardKey device, Key game) in InputBindings.Keys) keysHeld[(int)game] |= raw[device];
+        if (raw.GamepadConnected)
+            foreach ((GamepadButton device, Key game) in InputBindings.PadKeys) keysHeld[(int)game] |= raw[device];
+        for (int i = 1; i < keysHeld.Length; i++) input.SetKey((Key)i, keysHeld[i]);
+    }
+
+    static void ApplyButtons(RawInput raw, InputState input)
+    {
+        foreach ((string button, KeyboardKey[] keys, GamepadButton pad) in InputBindings.Buttons)
+        {
+            bool held = raw.GamepadConnected && raw[pad];
+            foreach (KeyboardKey key in keys) held |= raw[key];
+            input.SetButton(button, held);
+        }
+    }
+
+    void ApplyAxes(RawInput raw)
+    {
+        for (int i = 0; i < InputBindings.MoveKeys.Length; i++)
+        {
+            (_, KeyboardKey[] positive, KeyboardKey[] negative) = InputBindings.MoveKeys[i];
+            float value = 0f;
+            foreach (KeyboardKey key in positive) if (raw[key]) { value += 1f; break; }
+            foreach (KeyboardKey key in negative) if (raw[key]) { value -= 1f; break; }
+            moveFromKeys[i] = value;
+        }
+    }
+
+    void WriteAxes(InputState input, RawInput raw)
+    {
+        foreach ((string axisX, string axisY, GamepadAxis padX, GamepadAxis padY) in InputBindings.Sticks)
+        {
+            float x = 0f, y = 0f;
+            if (raw.GamepadConnected) (x, y) = DeadZoned(raw[padX], -raw[padY]);
+            // Keys win over a stick on the same axis: they are all or nothing.
+            x = KeyOr(axisX, x);
+            y = KeyOr(axisY, y);
+            WriteAxis(input, axisX, x);
+            WriteAxis(input, axisY, y);
+        }
+    }
+
+    float KeyOr(string axis, float stick)
+    {
+        for (int i = 0; i < InputBindings.MoveKeys.Length; i++)
+            if (InputBindings.MoveKeys[i].Axis == axis && moveFromKeys[i] != 0f) return moveFromKeys[i];
+        return stick;
+    }
+
+    /// <summary>Centred inside the dead zone, then rescaled so the edge of the zone reads 0 and full travel 1.</summary>
+    static (float X, float Y) DeadZoned(float x, float y)
+    {
+        float length = MathF.Sqrt(x * x + y * y);
+        if (length <= InputBindings.StickDeadZone) return (0f, 0f);
+        float scaled = MathF.Min(1f, (length - InputBindings.StickDeadZone) / (1f - InputBindings.StickDeadZone));
+        return (x / length * scaled, y / length * scaled);
+    }
+
+    void WriteAxis(InputState input, string axis, float value, bool clamp = true)
+    {
+        if (clamp) value = Math.Clamp(value, -1f, 1f);
+        if (written.TryGetValue(axis, out float last) && last == value) return;
+        written[axis] = value;
+        input.SetAxis(axis, value);
+    }
+}

@@ -1,0 +1,217 @@
+using GooseVillage.Platform;
+using Raylib_cs;
+using Color = GooseVillage.Platform.Color;
+using Image = Raylib_cs.Image;
+using Transform = GooseVillage.Platform.Transform;
+
+namespace GooseVillage.Desktop.Rendering;
+
+/// <summary>
+/// Draws a whole frame of an engine into the open window: the current camera's view of the lit
+/// shapes (culled by the view and the fog), blob shadows and particles, then the UI on top.
+/// Create it after the window opens and dispose it before the window closes.
+/// </summary>
+public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
+{
+    static readonly Color NoCameraColor = new(0.62f, 0.80f, 0.95f);
+
+    readonly LitShader plainShader = new(textured: false);
+    readonly LitShader texturedShader = new(textured: true);
+    readonly SurfaceMaterials materials;
+    readonly GpuMeshes meshes = new();
+    readonly BlobShadows shadows = new();
+    readonly UiPainter ui = new();
+    readonly List<MeshRenderer> seeThrough = new(64);
+    readonly DepthComparer backToFront = new();
+    string? pendingCapture;
+    bool disposed;
+
+    public SceneRenderer()
+    {
+        materials = new SurfaceMaterials(plainShader, texturedShader);
+        if (!plainShader.IsValid || !texturedShader.IsValid) Console.Error.WriteLine("renderer: the lit shader did not compile; shapes draw unlit.");
+    }
+
+    /// <summary>Shapes drawn and skipped in the last frame, for benchmarks and diagnostics.</summary>
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+
+    /// <summary>Whether texts use a system TrueType font (else raylib's built-in one).</summary>
+    public bool UsesSystemFont => ui.Text.UsesSystemFont;
+
+    public void Render(Engine engine)
+    {
+        if (disposed) return;
+        ui.Refresh();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        RenderWorld world = RenderWorld.Of(engine);
+        Camera? camera = world.CurrentCamera;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
+        if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
+        else { DrawnLastFrame = 0; CulledLastFrame = 0; }
+        ui.Draw(engine);
+        Raylib.EndDrawing();
+
+        if (pendingCapture != null)
+        {
+            string path = pendingCapture;
+            pendingCapture = null;
+            CaptureNow(path);
+        }
+    }
+
+    void DrawWorld(RenderWorld world, Camera camera, float aspect)
+    {
+        camera.aspect = aspect;
+        Transform eye = camera.Transform;
+        Light? light = world.CurrentLight;
+        FrameLighting lighting = Lighting(light, eye.Position);
+        float fogEnd = light == null || light.fog ? lighting.FogRange.Y : 0f;
+        ViewFrustum frustum = ViewFrustum.Of(camera, aspect, fogEnd);
+
+        plainShader.SetFrame(lighting);
+        texturedShader.SetFrame(lighting);
+
+        // Our own BeginMode3D: raylib's would build a right-handed look-at and fixed clip planes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(GlSpace.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(GlSpace.View(eye.Position, eye.Rotation));
+        Rlgl.EnableDepthTest();
+
+        int drawn = 0, culled = 0;
+        seeThrough.Clear();
+        RenderList<MeshRenderer> list = world.Meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer renderer = list[i];
+            Transform t = renderer.Transform;
+            Vector3 position = t.Position, scale = t.LossyScale;
+            if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
+            Color color = renderer.EffectiveColor;
+            if (color.A < 0.999f) { seeThrough.Add(renderer); continue; }
+            DrawShape(renderer, position, t.Rotation, scale, color);
+            drawn++;
+        }
+
+        shadows.Begin();
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer renderer = list[i];
+            if (!renderer.castShadow) continue;
+            Transform t = renderer.Transform;
+            Vector3 position = t.Position, scale = t.LossyScale;
+            Vector3 half = MeshRenderer.HalfExtents(renderer.mesh);
+            float radius = MathF.Max(half.X * MathF.Abs(scale.X), half.Z * MathF.Abs(scale.Z));
+            if (!frustum.Sees(position, radius + half.Y * MathF.Abs(scale.Y))) continue;
+            shadows.Add(position, radius, position.Y - half.Y * MathF.Abs(scale.Y), 0f);
+        }
+        shadows.End();
+
+        if (seeThrough.Count > 0)
+        {
+            backToFront.Frustum = frustum;
+            seeThrough.Sort(backToFront);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < seeThrough.Count; i++)
+            {
+                MeshRenderer renderer = seeThrough[i];
+                Transform t = renderer.Transform;
+                DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, renderer.EffectiveColor);
+                drawn++;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        ParticlePainter.Draw(world, camera);
+        Raylib.EndMode3D();
+        DrawnLastFrame = drawn;
+        CulledLastFrame = culled;
+    }
+
+    void DrawShape(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale, Color color)
+    {
+        Raylib_cs.Material surface;
+        string? texture = renderer.material?.texture;
+        if (texture != null)
+        {
+            surface = materials.Textured(texture);
+            texturedShader.SetSurface(new System.Numerics.Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)), renderer.material!.textureScale);
+        }
+        else surface = materials.Plain;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
+        Raylib.DrawMesh(meshes[renderer.mesh], surface, GlSpace.Model(position, rotation, scale));
+    }
+
+    static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
+    {
+        Vector3 half = MeshRenderer.HalfExtents(mesh);
+        return new Vector3(half.X * scale.X, half.Y * scale.Y, half.Z * scale.Z).Magnitude;
+    }
+
+    static FrameLighting Lighting(Light? light, Vector3 eye)
+    {
+        // Without a light: late-morning sun from the front left, the light's own defaults otherwise.
+        Vector3 travel = light != null ? light.Transform.Forward : Quaternion.Euler(50f, 35f, 0f) * Vector3.Forward;
+        Color sun = light?.color ?? new Color(0.9f, 0.85f, 0.74f);
+        float intensity = light?.intensity ?? 1f;
+        Color ambient = light?.ambientColor ?? new Color(0.40f, 0.44f, 0.52f);
+        Color fog = light?.fogColor ?? NoCameraColor;
+        bool fogOn = light == null || light.fog;
+        return new FrameLighting
+        {
+            TowardLight = GlSpace.Direction(-travel.Normalized),
+            LightColor = new System.Numerics.Vector3(sun.R * intensity, sun.G * intensity, sun.B * intensity),
+            Ambient = new System.Numerics.Vector3(ambient.R, ambient.G, ambient.B),
+            FogColor = new System.Numerics.Vector3(fog.R, fog.G, fog.B),
+            FogRange = fogOn ? new System.Numerics.Vector2(light?.fogStart ?? 40f, light?.fogEnd ?? 110f) : new System.Numerics.Vector2(1e9f, 1e9f),
+            ViewPosition = GlSpace.Point(eye),
+        };
+    }
+
+    /// <summary>Asks for the next finished frame to be written to a PNG file.</summary>
+    public bool CaptureToPng(string path)
+    {
+        if (disposed || string.IsNullOrWhiteSpace(path)) return false;
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder)) return false;
+        pendingCapture = path;
+        return true;
+    }
+
+    /// <summary>Writes the frame last drawn to a PNG file now; false if it cannot be written.</summary>
+    public bool CaptureNow(string path)
+    {
+        if (disposed) return false;
+        Image image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        ui.Dispose();
+        shadows.Dispose();
+        meshes.Dispose();
+        materials.Dispose();
+        texturedShader.Dispose();
+        plainShader.Dispose();
+    }
+
+    sealed class DepthComparer : IComparer<MeshRenderer>
+    {
+        public ViewFrustum Frustum;
+
+        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
+            Frustum.DepthOf(b!.Transform.Position).CompareTo(Frustum.DepthOf(a!.Transform.Position));
+    }
+}

@@ -1,0 +1,26 @@
+namespace GooseVillage.Game;
+
+/// <summary>A coin: touching it adds 20 to the level's bonus and it disappears.</summary>
+public class CoinCollect : Component
+{
+    /// <summary>May be unset: the coin is then collected silently.</summary>
+    public AudioClip? collectSound;
+
+    AudioSource? audioSource;
+
+    protected override void Start()
+    {
+        audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        audioSource.playOnAwake = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        // The score keeper ignores bonuses once the level is completed.
+        LevelScoreManager.instance?.AddBonus(20);
+        // A free-standing sound, so it outlives the coin.
+        if (collectSound != null) AudioSource.PlayClipAtPoint(collectSound, Transform.Position);
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,367 @@
+using System.Collections;
+
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The player's goose. Every frame it reads the movement joystick, turns toward the stick and moves
+/// through its physics body (walking or running on land, paddling in water), drives its animation
+/// and movement sounds, then scans its surroundings to show the action buttons that fit. The
+/// actions themselves (pick up, drop, honk, head down, dance) are started from the scene.
+/// </summary>
+public class GooseController : Component
+{
+    /// <summary>The goose of the running level; the last goose that started.</summary>
+    [ThreadStatic] public static GooseController? instance;
+
+    public float walkSpeed = 2f;
+    public float runSpeed = 4f;
+    /// <summary>There is no running in water.</summary>
+    public float swimSpeed = 1.5f;
+    /// <summary>Largest turn in degrees per second, on land and in water.</summary>
+    public float turnSpeed = 300f;
+    /// <summary>Radius of the item and people scans.</summary>
+    public float detectRange = 2f;
+    /// <summary>Where a carried item sits; the farmer runs to it.</summary>
+    public Transform? mouthTransform;
+    public Animator? animator;
+    /// <summary>Receives dropped items.</summary>
+    public SceneObject? PickupItemContainer;
+    /// <summary>Water effect, shown while swimming.</summary>
+    public SceneObject? SwimParticles;
+    public SceneObject? pickDropButton;
+    public SceneObject? honkbutton;
+    public SceneObject? baractive;
+    public SceneObject? hitbutton;
+    public SceneObject? destroybutton;
+    public SceneObject? bigbellbutton;
+
+    Rigidbody? rb;
+    SceneObject? detectedItem;
+    bool isSwimming;
+    bool isChecking = true;
+#pragma warning disable CS0414 // declared state that nothing reads yet
+    bool isMoving;
+#pragma warning restore CS0414
+    public SceneObject? pickedItem;
+    float pickupItemYPos;
+    public bool isPicking;
+    public bool isInField;
+    /// <summary>Farmers told when the goose picks up or drops an item.</summary>
+    // TODO(goose): Farmers (list of FarmerAIController) once the farmer lands on main.
+    public AudioSource? audioSource;
+    public AudioClip? moveSound;
+    public AudioClip? waterMoveSound;
+    public AudioClip? gooseSound;
+    public bool IsPersonNearby;
+    bool canHonk = true;
+
+    // Reused by the per-frame scan so it allocates nothing.
+    readonly List<Collider> overlaps = new();
+    // The honk button's pulse: its animator, or a scale pulse standing in for one.
+    Component? honkButtonAnimation;
+    Routine? honkCooldown, checkingPause;
+
+    /// <summary>The item the latest scan found, if any.</summary>
+    public SceneObject? DetectedItem => detectedItem;
+    public bool IsSwimming => isSwimming;
+    public bool IsChecking => isChecking;
+    public bool CanHonk => canHonk;
+
+    protected override void Start()
+    {
+        instance = this;
+        rb = GetComponent<Rigidbody>();
+        if (animator == null || mouthTransform == null || audioSource == null) Log.Error("Missing components!");
+        honkButtonAnimation = (Component?)honkbutton?.GetComponent<Animator>() ?? honkbutton?.GetComponent<ScalePingPong>();
+        StartRoutine(PlayRandomGooseSound());
+    }
+
+    protected override void Update()
+    {
+        if (isSwimming) HandleSwimming();
+        else HandleMovement();
+        if (isChecking) CheckForItems();
+    }
+
+    protected override void OnEnable()
+    {
+        // Switching the goose off stops its routines; a cooldown or scan pause cut short that way
+        // would otherwise never end.
+        if (!canHonk && !IsRunning(honkCooldown)) canHonk = true;
+        if (!isChecking && !IsRunning(checkingPause)) isChecking = true;
+    }
+
+    static bool IsRunning(Routine? routine) => routine != null && routine.IsRunning;
+
+    // ---- movement ---------------------------------------------------------------------------
+
+    void HandleMovement()
+    {
+        float y = Input.GetAxis("Joystick Move Y");
+        float x = Input.GetAxis("Joystick Move X");
+        float speed = Input.GetKey(Key.LeftShift) ? runSpeed : walkSpeed;
+        // Fixed to the world, not the camera: stick up heads toward -z.
+        Vector3 direction = new Vector3(x, 0f, -y).Normalized;
+        if (direction.Magnitude > 0.1f)
+        {
+            isMoving = true;
+            if (rb != null) rb.isKinematic = false;
+            TurnAndMove(direction, speed);
+            animator?.SetFloat("Speed", speed);
+            PlayMovementSound(moveSound);
+        }
+        else
+        {
+            isMoving = false;
+            animator?.SetFloat("Speed", 0f);
+            if (rb != null) rb.isKinematic = true;
+            audioSource?.Stop();
+        }
+    }
+
+    void HandleSwimming()
+    {
+        float y = Input.GetAxis("Joystick Move Y");
+        float x = Input.GetAxis("Joystick Move X");
+        // A quarter turn from the land mapping: stick up heads toward +x in water.
+        Vector3 direction = new Vector3(y, 0f, x).Normalized;
+        if (direction.Magnitude > 0.1f)
+        {
+            isMoving = true;
+            TurnAndMove(direction, swimSpeed);
+            animator?.SetFloat("Speed", swimSpeed);
+            SwimParticles?.SetActive(true);
+            PlayMovementSound(waterMoveSound);
+        }
+        else
+        {
+            isMoving = false;
+            animator?.SetFloat("Speed", 0f);
+            SwimParticles?.SetActive(false);
+            audioSource?.Stop();
+        }
+    }
+
+    /// <summary>Turns toward the direction without overshooting, then steps along the new facing,
+    /// so the goose curves through turns instead of sliding sideways.</summary>
+    void TurnAndMove(Vector3 direction, float speed)
+    {
+        Quaternion wanted = Quaternion.LookRotation(direction, Vector3.Up);
+        Transform.Rotation = Quaternion.RotateTowards(Transform.Rotation, wanted, turnSpeed * Time.DeltaTime);
+        Vector3 step = Transform.Forward * speed * Time.DeltaTime;
+        if (rb != null) rb.MovePosition(rb.position + step);
+        else Transform.Position += step;
+    }
+
+    void PlayMovementSound(AudioClip? clip)
+    {
+        if (audioSource == null) return;
+        if (audioSource.isPlaying && audioSource.clip == clip) return;
+        audioSource.clip = clip;
+        audioSource.Play();
+    }
+
+    /// <summary>Enters or leaves the water; the water sensor calls it every physics step of a contact.</summary>
+    public void SetSwimmingState(bool swimming)
+    {
+        isSwimming = swimming;
+        animator?.SetBool("IsSwimming", swimming);
+        SwimParticles?.SetActive(isSwimming);
+    }
+
+    /// <summary>The random goose call. It shares the source with the movement sounds, so a tick that
+    /// finds one playing is skipped, not postponed.</summary>
+    IEnumerator PlayRandomGooseSound()
+    {
+        while (true)
+        {
+            yield return new WaitSeconds(Random.Range(5f, 15f));
+            if (audioSource != null && !audioSource.isPlaying && gooseSound != null) audioSource.PlayOneShot(gooseSound);
+        }
+    }
+
+    // ---- scan -------------------------------------------------------------------------------
+
+    /// <summary>Shows the buttons that fit what is in reach. The first item in the query's order ends
+    /// the scan, so buttons for objects listed after it keep their previous state.</summary>
+    void CheckForItems()
+    {
+        Physics.OverlapSphere(Transform.Position, detectRange, overlaps);
+        detectedItem = null;
+        bool person = false, hit = false, destroy = false, bigbell = false;
+        for (int i = 0; i < overlaps.Count; i++)
+        {
+            Collider other = overlaps[i];
+            if (other.CompareTag("Item"))
+            {
+                detectedItem = other.SceneObject;
+                pickDropButton?.SetActive(true);
+                break;
+            }
+            pickDropButton?.SetActive(false);
+            if (other.CompareTag("people")) person = true;
+            if (honkButtonAnimation != null) honkButtonAnimation.enabled = person;
+            baractive?.SetActive(person);
+            IsPersonNearby = person;
+            if (other.CompareTag("hit")) hit = true;
+            hitbutton?.SetActive(hit);
+            if (other.CompareTag("destroy")) destroy = true;
+            destroybutton?.SetActive(destroy);
+            if (other.CompareTag("bigbell")) bigbell = true;
+            bigbellbutton?.SetActive(bigbell);
+        }
+    }
+
+    // ---- items ------------------------------------------------------------------------------
+
+    /// <summary>The pick/drop button.</summary>
+    public void PickandDrop() => HandlePickDrop();
+
+    /// <summary>Drops what the goose carries, or picks up the nearest item in reach; the farmer's
+    /// punch calls it too.</summary>
+    public void HandlePickDrop()
+    {
+        if (pickedItem != null)
+        {
+            DropItem();
+            return;
+        }
+
+        Vector3 here = Transform.Position;
+        Physics.OverlapSphere(here, detectRange, overlaps);
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < overlaps.Count; i++)
+        {
+            Collider other = overlaps[i];
+            if (!other.CompareTag("Item")) continue;
+            float distance = Vector3.Distance(here, other.Transform.Position);
+            // Strictly nearer only: on a tie the first in the query's order wins.
+            if (distance < best)
+            {
+                best = distance;
+                nearest = other.SceneObject;
+            }
+        }
+
+        if (nearest == null)
+        {
+            if (!Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item")) return;
+            nearest = hitInfo.collider.SceneObject;
+        }
+        PickUpItem(nearest);
+    }
+
+    void PickUpItem(SceneObject item)
+    {
+        pickedItem = item;
+        pickupItemYPos = item.Transform.LocalPosition.Y;
+        item.Transform.SetParent(mouthTransform, worldPositionStays: true);
+        item.Transform.LocalRotation = Quaternion.Euler(90f, 90f, 0f);
+        item.Transform.LocalPosition = Vector3.Zero;
+        Rigidbody? body = item.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.isKinematic = true;
+            body.useGravity = false;
+        }
+        BoxCollider? box = item.GetComponent<BoxCollider>();
+        if (box != null) box.isTrigger = true;
+        item.GetComponent<OnItemFunctinality>()?.OnPick();
+        isPicking = true;
+        TellFarmers(true);
+    }
+
+    void DropItem()
+    {
+        SceneObject item = pickedItem!;
+        item.Transform.SetParent(PickupItemContainer?.Transform, worldPositionStays: true);
+        item.Transform.LocalRotation = Quaternion.Identity;
+        Rigidbody? body = item.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.isKinematic = false;
+            body.useGravity = true;
+        }
+        BoxCollider? box = item.GetComponent<BoxCollider>();
+        if (box != null) box.isTrigger = false;
+        // A collected item has lost its hooks; it still drops.
+        item.GetComponent<OnItemFunctinality>()?.Ondrop();
+        pickedItem = null;
+        isPicking = false;
+        TellFarmers(false);
+        pickDropButton?.SetActive(false);
+        AudioManger.Instance?.dropitem?.Play();
+        checkingPause = StartRoutine(ResumeCheckingAfterDelay());
+    }
+
+    void TellFarmers(bool carrying)
+    {
+        // TODO(goose): set isgoosePickitem on every farmer once the farmer lands on main.
+    }
+
+    IEnumerator ResumeCheckingAfterDelay()
+    {
+        isChecking = false;
+        yield return new WaitSeconds(2f);
+        isChecking = true;
+    }
+
+    // ---- honk, head-down, dance, field flags ------------------------------------------------
+
+    /// <summary>The honk button. Refused for 1.5 seconds after a honk.</summary>
+    public void Honk()
+    {
+        if (!canHonk) return;
+        canHonk = false;
+        honkCooldown = StartRoutine(HonkCooldownTimer());
+        if (IsPersonNearby)
+        {
+            // Only level 1 has a task chain to count honks; elsewhere a honk near a person is
+            // just a honk.
+            // TODO(goose): count the honk on the level-1 task chain once it lands on main.
+        }
+        AudioManger.Instance?.hooking?.Play();
+        Log.Info("honk");
+        animator?.SetBool("honk", true);
+        StartRoutine(ResetAngry());
+    }
+
+    IEnumerator HonkCooldownTimer()
+    {
+        yield return new WaitSeconds(1.5f);
+        canHonk = true;
+    }
+
+    IEnumerator resetanim()
+    {
+        yield return new WaitSeconds(1f);
+        // TODO(goose): end the level-1 target's reaction once the task chain lands on main.
+    }
+
+    IEnumerator ResetAngry()
+    {
+        yield return new WaitSeconds(1.5f);
+        animator?.SetBool("honk", false);
+    }
+
+    public void headdownfunction()
+    {
+        animator?.SetBool("down", true);
+        StartRoutine(Resetheaddown());
+    }
+
+    /// <summary>Clears "down" after a second; the level flow's head-down button starts it too.</summary>
+    public IEnumerator Resetheaddown()
+    {
+        yield return new WaitSeconds(1f);
+        animator?.SetBool("down", false);
+    }
+
+    /// <summary>Nothing in the goose turns the dance off again.</summary>
+    public void danceanim() => animator?.SetBool("dance", true);
+
+    public void SetFarmerTarget() => isInField = true;
+
+    public void UnSetFarmerTarget() => isInField = false;
+}

@@ -1,0 +1,213 @@
+using System.Runtime.CompilerServices;
+
+namespace GooseVillage.Platform;
+
+/// <summary>Bakes walkable ground and static obstacles into a <see cref="NavGrid"/>.</summary>
+internal static class NavGridBaker
+{
+    /// <summary>Grids are kept under this many cells; larger grounds get coarser cells.</summary>
+    public const int MaxCells = 1 << 22;
+
+    public static NavGrid Bake(List<NavSurfaceArea> surfaces, List<NavObstacleShape> obstacles,
+        float cellSize, float radius, float height, float stepHeight)
+    {
+        if (surfaces.Count == 0) return NavGrid.Empty;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (NavSurfaceArea area in surfaces)
+        {
+            minX = MathF.Min(minX, area.MinX);
+            minZ = MathF.Min(minZ, area.MinZ);
+            maxX = MathF.Max(maxX, area.MaxX);
+            maxZ = MathF.Max(maxZ, area.MaxZ);
+        }
+        if (!float.IsFinite(minX + minZ + maxX + maxZ)) return NavGrid.Empty;
+
+        // Two cells of margin keep every border cell off the ground, so searches need no bounds checks.
+        int width, depth;
+        while (true)
+        {
+            width = (int)MathF.Ceiling((maxX - minX) / cellSize) + 4;
+            depth = (int)MathF.Ceiling((maxZ - minZ) / cellSize) + 4;
+            if ((long)width * depth <= MaxCells) break;
+            cellSize *= 2f;
+        }
+        float originX = minX - 2f * cellSize, originZ = minZ - 2f * cellSize;
+        var grid = new NavGrid(cellSize, originX, originZ, width, depth, surfaces.ToArray());
+
+        RasteriseSurfaces(grid);
+        ErodeEdges(grid, radius, stepHeight);
+        CarveObstacles(grid, obstacles, radius, height, stepHeight);
+        LabelRegions(grid);
+        return grid;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void RasteriseSurfaces(NavGrid grid)
+    {
+        float cell = grid.CellSize;
+        for (short s = 0; s < grid.Surfaces.Length; s++)
+        {
+            NavSurfaceArea area = grid.Surfaces[s];
+            int x0 = Math.Max(0, (int)MathF.Floor((area.MinX - grid.OriginX) / cell));
+            int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((area.MaxX - grid.OriginX) / cell));
+            int z0 = Math.Max(0, (int)MathF.Floor((area.MinZ - grid.OriginZ) / cell));
+            int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((area.MaxZ - grid.OriginZ) / cell));
+            for (int iz = z0; iz <= z1; iz++)
+            {
+                float z = grid.OriginZ + (iz + 0.5f) * cell;
+                for (int ix = x0; ix <= x1; ix++)
+                {
+                    float x = grid.OriginX + (ix + 0.5f) * cell;
+                    if (!area.Contains(x, z, out float h)) continue;
+                    int index = iz * grid.Width + ix;
+                    // Where faces overlap the highest one is the ground.
+                    if ((grid.Flags[index] & NavGrid.SurfaceBit) != 0 && grid.Height[index] >= h) continue;
+                    grid.Flags[index] = NavGrid.SurfaceBit | NavGrid.WalkableBit;
+                    grid.Height[index] = h;
+                    grid.SurfaceOf[index] = s;
+                }
+            }
+        }
+    }
+
+    /// <summary>Keeps centres the agent radius inside the ground's outline and away from drops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void ErodeEdges(NavGrid grid, float radius, float stepHeight)
+    {
+        int width = grid.Width, depth = grid.Depth;
+        float cell = grid.CellSize;
+        // A cell off the ground has its edge half a cell nearer than its centre.
+        List<(int, int)> disk = Disk(radius / cell + 0.5f);
+        var edges = new List<int>();
+        byte[] flags = grid.Flags;
+        float[] heights = grid.Height;
+        float drop = stepHeight + cell;
+        // Each pair of side-by-side cells once: to the east and to the north.
+        for (int iz = 0; iz < depth - 1; iz++)
+        {
+            int row = iz * width;
+            for (int ix = 0; ix < width - 1; ix++)
+            {
+                int index = row + ix;
+                EdgeBetween(index, index + 1);
+                EdgeBetween(index, index + width);
+            }
+        }
+
+        void EdgeBetween(int a, int b)
+        {
+            bool surfaceA = (flags[a] & NavGrid.SurfaceBit) != 0, surfaceB = (flags[b] & NavGrid.SurfaceBit) != 0;
+            if (surfaceA == surfaceB)
+            {
+                // Outline edges are marked from the cell off the ground, drops from both sides.
+                if (surfaceA && MathF.Abs(heights[a] - heights[b]) > drop) { edges.Add(a); edges.Add(b); }
+                return;
+            }
+            edges.Add(surfaceA ? b : a);
+        }
+
+        foreach (int index in edges)
+        {
+            int ix = index % width, iz = index / width;
+            foreach ((int dx, int dz) in disk)
+            {
+                int tx = ix + dx, tz = iz + dz;
+                if ((uint)tx >= (uint)width || (uint)tz >= (uint)depth) continue;
+                ClearWalkable(flags, tz * width + tx);
+            }
+        }
+        // The border rows never hold walkable cells.
+        for (int ix = 0; ix < width; ix++) { ClearWalkable(flags, ix); ClearWalkable(flags, (depth - 1) * width + ix); }
+        for (int iz = 0; iz < depth; iz++) { ClearWalkable(flags, iz * width); ClearWalkable(flags, iz * width + width - 1); }
+    }
+
+    static void ClearWalkable(byte[] flags, int index) => flags[index] = (byte)(flags[index] & ~NavGrid.WalkableBit);
+
+    /// <summary>Cells whose centre is nearer than the radius to an obstacle that reaches into the band
+    /// between step height and agent height above the ground there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void CarveObstacles(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight)
+    {
+        float cell = grid.CellSize;
+        foreach (NavObstacleShape obstacle in obstacles)
+        {
+            float reachX = obstacle.ReachX + radius, reachZ = obstacle.ReachZ + radius;
+            int x0 = Math.Max(0, (int)MathF.Floor((obstacle.CenterX - reachX - grid.OriginX) / cell));
+            int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((obstacle.CenterX + reachX - grid.OriginX) / cell));
+            int z0 = Math.Max(0, (int)MathF.Floor((obstacle.CenterZ - reachZ - grid.OriginZ) / cell));
+            int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((obstacle.CenterZ + reachZ - grid.OriginZ) / cell));
+            for (int iz = z0; iz <= z1; iz++)
+            {
+                float z = grid.OriginZ + (iz + 0.5f) * cell;
+                int row = iz * grid.Width;
+                for (int ix = x0; ix <= x1; ix++)
+                {
+                    int index = row + ix;
+                    if ((grid.Flags[index] & NavGrid.WalkableBit) == 0) continue;
+                    float ground = grid.Height[index];
+                    if (obstacle.Top <= ground + stepHeight || obstacle.Bottom >= ground + height) continue;
+                    float x = grid.OriginX + (ix + 0.5f) * cell;
+                    if (obstacle.DistanceTo(x, z) < radius) grid.Flags[index] &= unchecked((byte)~NavGrid.WalkableBit);
+                }
+            }
+        }
+    }
+
+    /// <summary>Numbers the connected parts of the walkable area (moves as the path search makes them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void LabelRegions(NavGrid grid)
+    {
+        int width = grid.Width;
+        int[] region = grid.Region;
+        Array.Fill(region, -1);
+        var queue = new int[grid.CellCount];
+        int regions = 0, walkable = 0, tail = 0;
+        byte[] flags = grid.Flags;
+        bool Open(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;
+        void Visit(int cell)
+        {
+            if (region[cell] >= 0 || (flags[cell] & NavGrid.WalkableBit) == 0) return;
+            region[cell] = regions;
+            queue[tail++] = cell;
+        }
+        for (int start = 0; start < grid.CellCount; start++)
+        {
+            if (region[start] >= 0 || !grid.IsWalkable(start)) continue;
+            int head = 0;
+            tail = 0;
+            queue[tail++] = start;
+            region[start] = regions;
+            while (head < tail)
+            {
+                int index = queue[head++];
+                walkable++;
+                bool east = Open(index + 1), west = Open(index - 1), north = Open(index + width), south = Open(index - width);
+                if (east) Visit(index + 1);
+                if (west) Visit(index - 1);
+                if (north) Visit(index + width);
+                if (south) Visit(index - width);
+                if (east && north) Visit(index + width + 1);
+                if (west && north) Visit(index + width - 1);
+                if (east && south) Visit(index - width + 1);
+                if (west && south) Visit(index - width - 1);
+            }
+            regions++;
+        }
+        grid.RegionCount = regions;
+        grid.WalkableCount = walkable;
+    }
+
+    static List<(int, int)> Disk(float radiusInCells)
+    {
+        var offsets = new List<(int, int)>();
+        int r = (int)MathF.Ceiling(radiusInCells);
+        for (int dz = -r; dz <= r; dz++)
+        {
+            for (int dx = -r; dx <= r; dx++)
+            {
+                if (dx * dx + dz * dz < radiusInCells * radiusInCells) offsets.Add((dx, dz));
+            }
+        }
+        return offsets;
+    }
+}

@@ -1,0 +1,120 @@
+using GooseVillage.Desktop.App.Input;
+using Raylib_cs;
+
+namespace GooseVillage.Tests.Desktop;
+
+/// <summary>Keyboard, mouse and gamepad reach the engine's axes, buttons, keys and pointer.</summary>
+public class InputMappingTests : IDisposable
+{
+    readonly HeadlessGame game = HeadlessGame.Start();
+    readonly InputMapper mapper = new();
+    readonly RawInput raw = new();
+
+    public void Dispose() => game.Dispose();
+
+    InputState Frame()
+    {
+        mapper.Apply(raw, game.Input);
+        game.RunFrames(1);
+        return game.Input;
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyboardKey.W }, 0f, 1f, "Forward")]
+    [InlineData(new[] { KeyboardKey.Up }, 0f, 1f, "Forward")]
+    [InlineData(new[] { KeyboardKey.S }, 0f, -1f, "Back")]
+    [InlineData(new[] { KeyboardKey.Down }, 0f, -1f, "Back")]
+    [InlineData(new[] { KeyboardKey.A }, -1f, 0f, "Left")]
+    [InlineData(new[] { KeyboardKey.Left }, -1f, 0f, "Left")]
+    [InlineData(new[] { KeyboardKey.D }, 1f, 0f, "Right")]
+    [InlineData(new[] { KeyboardKey.Right }, 1f, 0f, "Right")]
+    [InlineData(new[] { KeyboardKey.W, KeyboardKey.A }, -1f, 1f, "Forward")]
+    [InlineData(new[] { KeyboardKey.W, KeyboardKey.S }, 0f, 0f, "Forward")]
+    public void Movement_keys_push_the_move_stick_and_hold_the_named_buttons(KeyboardKey[] keys, float x, float y, string button)
+    {
+        foreach (KeyboardKey key in keys) raw[key] = true;
+        InputState input = Frame();
+        Assert.Equal((x, y), (input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")));
+        Assert.True(input.GetButton(button));
+        Assert.True(input.GetButtonDown(button));
+
+        raw.Clear();
+        input = Frame();
+        Assert.Equal((0f, 0f), (input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")));
+        Assert.False(input.GetButton(button));
+        Assert.True(input.GetButtonUp(button));
+    }
+
+    [Fact]
+    public void Idle_keys_leave_the_on_screen_joystick_alone()
+    {
+        Frame();
+        game.Input.SetAxis("Joystick Move Y", 0.6f); // what the on-screen stick writes while dragged
+        Assert.Equal(0.6f, Frame().GetAxis("Joystick Move Y"));
+    }
+
+    [Fact]
+    public void Shift_runs_escape_and_enter_reach_the_game_as_keys()
+    {
+        raw[KeyboardKey.LeftShift] = true;
+        raw[KeyboardKey.Escape] = true;
+        InputState input = Frame();
+        Assert.True(input.GetKey(Key.LeftShift));
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.False(input.GetKey(Key.Enter));
+    }
+
+    [Fact]
+    public void A_gamepad_moves_looks_confirms_and_ignores_drift()
+    {
+        raw.GamepadConnected = true;
+        raw[GamepadAxis.LeftY] = -1f;   // pushed up: the pad reports y down
+        raw[GamepadAxis.RightX] = 1f;
+        raw[GamepadAxis.RightY] = 1f;   // pulled down
+        raw[GamepadButton.RightFaceDown] = true;
+        raw[GamepadButton.LeftFaceUp] = true;
+        InputState input = Frame();
+        Assert.Equal((0f, 1f), (input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")));
+        Assert.True(input.GetAxis("Joystick Look X") > 0.5f);
+        Assert.True(input.GetAxis("Joystick Look Y") < -0.5f);
+        Assert.True(input.GetKeyDown(Key.Enter));
+        Assert.True(input.GetButton("Forward"));
+
+        raw[GamepadAxis.LeftX] = 0.1f;  // drift, inside the dead zone
+        raw[GamepadAxis.LeftY] = 0.1f;
+        input = Frame();
+        Assert.Equal((0f, 0f), (input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")));
+
+        // An unplugged pad's last state means nothing.
+        raw[GamepadAxis.LeftY] = -1f;
+        raw.GamepadConnected = false;
+        input = Frame();
+        Assert.Equal(0f, input.GetAxis("Joystick Move Y"));
+        Assert.False(input.GetKey(Key.Enter));
+    }
+
+    [Fact]
+    public void The_mouse_points_clicks_and_looks_only_while_the_right_button_drags()
+    {
+        raw.ScreenWidth = 1920;
+        raw.ScreenHeight = 1080;
+        raw.MousePosition = new(300, 200);
+        raw.MouseLeft = true;
+        raw.MouseDelta = new(10, -5);
+        InputState input = Frame();
+        Assert.Equal(new Vector2(300, 200), input.PointerPosition);
+        Assert.True(input.GetPointerDown(PointerButton.Primary));
+        Assert.Equal((1920, 1080), (input.ScreenWidth, input.ScreenHeight));
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
+
+        raw.MouseRight = true;
+        input = Frame();
+        Assert.True(input.GetPointer(PointerButton.Secondary));
+        Assert.True(input.GetAxis("Mouse X") > 0f, "dragging right looks right");
+        Assert.True(input.GetAxis("Mouse Y") > 0f, "dragging up looks up");
+
+        raw.MouseDelta = default;
+        input = Frame();
+        Assert.Equal((0f, 0f), (input.GetAxis("Mouse X"), input.GetAxis("Mouse Y")));
+    }
+}
