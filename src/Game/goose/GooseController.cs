@@ -57,7 +57,8 @@ public class GooseController : Component
 
     // Reused by the per-frame scan so it allocates nothing.
     readonly List<Collider> overlaps = new();
-    Animator? honkButtonAnimator;
+    // The honk button's pulse: its animator, or a scale pulse standing in for one.
+    Component? honkButtonAnimation;
     Routine? honkCooldown, checkingPause;
 
     /// <summary>The item the latest scan found, if any.</summary>
@@ -71,7 +72,7 @@ public class GooseController : Component
         instance = this;
         rb = GetComponent<Rigidbody>();
         if (animator == null || mouthTransform == null || audioSource == null) Log.Error("Missing components!");
-        honkButtonAnimator = honkbutton?.GetComponent<Animator>();
+        honkButtonAnimation = (Component?)honkbutton?.GetComponent<Animator>() ?? honkbutton?.GetComponent<ScalePingPong>();
         StartRoutine(PlayRandomGooseSound());
     }
 
@@ -199,7 +200,7 @@ public class GooseController : Component
             }
             pickDropButton?.SetActive(false);
             if (other.CompareTag("people")) person = true;
-            if (honkButtonAnimator != null) honkButtonAnimator.enabled = person;
+            if (honkButtonAnimation != null) honkButtonAnimation.enabled = person;
             baractive?.SetActive(person);
             IsPersonNearby = person;
             if (other.CompareTag("hit")) hit = true;

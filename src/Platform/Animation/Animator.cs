@@ -2,10 +2,23 @@ namespace GooseVillage.Platform;
 
 /// <summary>
 /// Named parameters (float, int, bool, trigger) and a declarative rig that turns them into motion of
-/// named child parts, relative to each part's rest pose. Parameters are declared in the lists
-/// <see cref="floats"/>, <see cref="ints"/>, <see cref="bools"/> and <see cref="triggers"/>, or by
-/// being named in the <see cref="rig"/>; using any other name warns once and does nothing.
-/// A disabled animator holds its pose; enabling it (again) sets it going.
+/// named child parts, relative to each part's rest pose (its pose when the animator first runs).
+/// Parameters are declared in the lists <see cref="floats"/>, <see cref="ints"/>, <see cref="bools"/>
+/// and <see cref="triggers"/>, or by being named in the <see cref="rig"/>; any other name warns once
+/// and does nothing. A disabled animator holds its pose; enabling it sets it going again. The rig
+/// only writes the channels (rotation, position, scale) its motions use, so animate child parts,
+/// not an object that other code moves.
+/// <code>
+/// { "type": "Animator", "floats": ["Speed"], "bools": ["IsSwimming", "honk", "down", "dance"],
+///   "rig": [
+///     { "part": "body", "parameter": "Speed", "kind": "Swing", "axis": [0, 0, 1], "amount": 8, "frequency": 2.5, "fullAt": 4 },
+///     { "part": "body", "parameter": "Speed", "kind": "Bob", "axis": [0, 1, 0], "amount": 0.04, "frequency": 2.5, "fullAt": 4 },
+///     { "part": "body", "parameter": "IsSwimming", "kind": "Shift", "axis": [0, -1, 0], "amount": 0.15 },
+///     { "part": "neck", "parameter": "honk", "kind": "Tilt", "axis": [1, 0, 0], "amount": -25 },
+///     { "part": "neck/head/beak-lower", "parameter": "honk", "kind": "Tilt", "axis": [1, 0, 0], "amount": 30 },
+///     { "part": "neck", "parameter": "down", "kind": "Tilt", "axis": [1, 0, 0], "amount": 70 },
+///     { "part": "body", "parameter": "dance", "kind": "Spin", "axis": [0, 1, 0], "frequency": 0.5 } ] }
+/// </code>
 /// </summary>
 public sealed class Animator : Component
 {

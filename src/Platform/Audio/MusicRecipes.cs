@@ -78,7 +78,7 @@ internal static class MusicRecipes
                     BassStyle.Octaves => eighth % 2 == 0 ? root : root * 2f,
                     _ => eighth == 3 && half % 2 == 1 ? root * 1.0595f : root,
                 };
-                Synth.Tone(buffer, start + eighth * 2 * sixteenth, 2 * sixteenth * 0.85f, f, f, SynthWave.Triangle, 0.35f, 0.003f, 0.03f);
+                Synth.Tone(buffer, start + eighth * 2 * sixteenth, 2 * sixteenth * 0.96f, f, f, SynthWave.Triangle, 0.35f, 0.003f, 0.015f);
             }
             if (arpeggio)
             {

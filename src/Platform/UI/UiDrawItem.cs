@@ -7,7 +7,8 @@ namespace GooseVillage.Platform;
 /// side), only the
 /// <see cref="FillAmount"/> part along <see cref="FillMethod"/>, then the outline if its width is
 /// above 0, then the icon if named. Texts: <see cref="Text"/> at <see cref="FontSize"/> pixels,
-/// placed in <see cref="Rect"/> by <see cref="Alignment"/>, wrapped to its width if <see cref="Wrap"/>.
+/// placed in <see cref="Rect"/> by <see cref="Alignment"/> (keeping its line breaks), wrapped to its
+/// width if <see cref="Wrap"/>.
 /// </summary>
 public struct UiDrawItem
 {

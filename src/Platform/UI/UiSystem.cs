@@ -88,7 +88,7 @@ public sealed class UiSystem
         Layout();
 
         Vector2 pointer = input.PointerPosition;
-        if (captured != null && !IsShown(captured)) Release(pointer);
+        if (captured != null && !IsShown(captured)) ReleaseCaptured(pointer);
         if (pressedButton != null && !IsShown(pressedButton)) ClearPressedButton();
 
         bool down = input.GetPointerDown(), up = input.GetPointerUp(), held = input.GetPointer();
@@ -201,6 +201,12 @@ public sealed class UiSystem
 
     void Release(Vector2 pointer)
     {
+        ReleaseCaptured(pointer);
+        ReleaseButton(pointer);
+    }
+
+    void ReleaseCaptured(Vector2 pointer)
+    {
         Component? widget = captured;
         captured = null;
         switch (widget)
@@ -215,15 +221,17 @@ public sealed class UiSystem
                 engine.Input.SetAxis(stick.verticalAxis, 0f);
                 break;
         }
-        if (pressedButton != null)
+    }
+
+    void ReleaseButton(Vector2 pointer)
+    {
+        if (pressedButton == null) return;
+        Button button = pressedButton;
+        ClearPressedButton();
+        if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
         {
-            Button button = pressedButton;
-            ClearPressedButton();
-            if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
-            {
-                button.onClick.Invoke();
-                Layout();
-            }
+            button.onClick.Invoke();
+            Layout();
         }
     }
 

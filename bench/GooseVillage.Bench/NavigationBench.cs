@@ -1,0 +1,127 @@
+using System.Diagnostics;
+
+namespace GooseVillage.Bench;
+
+/// <summary>Path planning across a 100 x 100 m yard with scattered buildings, and the per-frame cost
+/// and allocation of 50 agents walking long paths over it.</summary>
+public sealed class NavigationBench : IBenchmark
+{
+    public string Name => "navigation";
+
+    public int Run(string[] args)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.MakeCurrent();
+        BuildYard(engine);
+        bool ok = MeasureBake(engine);
+        ok &= MeasurePaths(engine);
+        ok &= MeasureWalking(engine);
+        engine.Shutdown();
+        return ok ? 0 : 1;
+    }
+
+    static void BuildYard(Engine engine)
+    {
+        var ground = new SceneObject("yard");
+        ground.AddComponent<NavSurface>().size = new Vector3(100f, 0f, 100f);
+        var random = new System.Random(7);
+        int placed = 0;
+        while (placed < 60)
+        {
+            float x = (float)(random.NextDouble() * 90 - 45), z = (float)(random.NextDouble() * 90 - 45);
+            // Keep the corners clear for the agents' starts and goals.
+            if (MathF.Abs(x) > 38f && MathF.Abs(z) > 38f) continue;
+            float w = 2f + (float)random.NextDouble() * 6f, d = 2f + (float)random.NextDouble() * 6f;
+            var block = new SceneObject("building " + placed);
+            block.Transform.Position = new Vector3(x, 0f, z);
+            block.Transform.Rotation = Quaternion.Euler(0f, (float)(random.NextDouble() * 90), 0f);
+            Obstacle(block, new Vector3(w, 3f, d));
+            placed++;
+        }
+    }
+
+    static void Obstacle(SceneObject block, Vector3 size)
+    {
+        var wall = block.AddComponent<BoxCollider>();
+        wall.size = size;
+        wall.center = new Vector3(0f, size.Y * 0.5f, 0f);
+    }
+
+    static bool MeasureBake(Engine engine)
+    {
+        engine.Navigation.Bake(); // warm the JIT
+        const int runs = 10;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < runs; i++) engine.Navigation.Bake();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / runs;
+        Console.WriteLine($"bake, 100 x 100 m with 60 buildings: {ms:0.00} ms");
+        return true;
+    }
+
+    static bool MeasurePaths(Engine engine)
+    {
+        var walker = new SceneObject("planner");
+        walker.Transform.Position = new Vector3(-47f, 0f, -47f);
+        NavAgent agent = walker.AddComponent<NavAgent>();
+        var goals = new Vector3[64];
+        for (int i = 0; i < goals.Length; i++) goals[i] = new Vector3(47f - (i % 8) * 0.7f, 0f, 47f - (i / 8) * 0.7f);
+
+        for (int i = 0; i < 300; i++) agent.SetDestination(goals[i % goals.Length]); // warm up
+        const int runs = 500;
+        double worst = 0;
+        long expanded = 0;
+        int failed = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long total = Stopwatch.GetTimestamp();
+        for (int i = 0; i < runs; i++)
+        {
+            long one = Stopwatch.GetTimestamp();
+            if (!agent.SetDestination(goals[i % goals.Length])) failed++;
+            worst = Math.Max(worst, Stopwatch.GetElapsedTime(one).TotalMilliseconds);
+            expanded += engine.Navigation.LastSearchExpanded;
+        }
+        double average = Stopwatch.GetElapsedTime(total).TotalMilliseconds / runs;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Console.WriteLine($"path corner to corner: {average:0.000} ms average, {worst:0.000} ms worst, {expanded / runs} cells expanded, " +
+                          $"{agent.remainingDistance:0.0} m long, {allocated} bytes allocated over {runs}, {failed} failed");
+        bool ok = average < 1.0 && failed == 0;
+        Console.WriteLine($"  budget 1 ms: {(ok ? "met" : "MISSED")}");
+        walker.Destroy();
+        return ok;
+    }
+
+    static bool MeasureWalking(Engine engine)
+    {
+        var random = new System.Random(3);
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 50; i++)
+        {
+            var obj = new SceneObject("walker " + i);
+            bool left = i % 2 == 0;
+            obj.Transform.Position = new Vector3(left ? -47f : 47f, 0f, -47f + i * 1.8f);
+            for (int part = 0; part < 4; part++) new SceneObject("part").Transform.SetParent(obj.Transform, false);
+            agents.Add(obj.AddComponent<NavAgent>());
+        }
+        engine.RunFrame(1f / 60f);
+        int planned = 0;
+        foreach (NavAgent agent in agents)
+        {
+            Vector3 p = agent.Transform.Position;
+            if (agent.SetDestination(new Vector3(-p.X, 0f, (float)(random.NextDouble() * 94 - 47)))) planned++;
+        }
+
+        const int warmup = 60, frames = 600;
+        for (int i = 0; i < warmup; i++) engine.RunFrame(1f / 60f);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
+        double perFrame = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        int walking = 0;
+        foreach (NavAgent agent in agents) if (agent.hasPath) walking++;
+        Console.WriteLine($"{planned} agents planned, {walking} still walking after {frames} frames: {perFrame * 1000:0.0} µs a frame (whole engine frame), {allocated} bytes allocated");
+        bool ok = perFrame < 0.5 && allocated == 0 && walking == agents.Count;
+        Console.WriteLine($"  budget 0.5 ms and 0 bytes: {(ok ? "met" : "MISSED")}");
+        return ok;
+    }
+}
