@@ -14,6 +14,7 @@ namespace GooseVillage.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
     static readonly Color NoCameraColor = new(0.62f, 0.80f, 0.95f);
+    const float ShadowReach = 6f;
 
     readonly LitShader plainShader = new(textured: false);
     readonly LitShader texturedShader = new(textured: true);
@@ -109,7 +110,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Vector3 half = MeshRenderer.HalfExtents(renderer.mesh);
             float radius = MathF.Max(half.X * MathF.Abs(scale.X), half.Z * MathF.Abs(scale.Z));
             if (!frustum.Sees(position, radius + half.Y * MathF.Abs(scale.Y))) continue;
-            shadows.Add(position, radius, position.Y - half.Y * MathF.Abs(scale.Y), 0f);
+            float bottom = position.Y - half.Y * MathF.Abs(scale.Y);
+            shadows.Add(position, radius, bottom, GroundBelow(new Vector3(position.X, bottom, position.Z)));
         }
         shadows.End();
 
@@ -148,6 +150,16 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         else surface = materials.Plain;
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
         Raylib.DrawMesh(meshes[renderer.mesh], surface, GlSpace.Model(position, rotation, scale));
+    }
+
+    /// <summary>Height of the solid ground under a point: the nearest solid collider below it, else y = 0.</summary>
+    static float GroundBelow(Vector3 point)
+    {
+        Vector3 origin = new(point.X, point.Y + 0.05f, point.Z);
+        // Render runs inside the engine's frame, so the queries reach this engine.
+        return Physics.Raycast(origin, Vector3.Down, out RaycastHit hit, ShadowReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
+            ? hit.point.Y
+            : 0f;
     }
 
     static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
