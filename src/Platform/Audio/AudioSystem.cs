@@ -37,7 +37,7 @@ public sealed class AudioSystem
         voice.VolumeScale = volumeScale;
         voice.PositionSeconds = 0;
         voice.PausedFlag = false;
-        voice.WorldPosition = position;
+        voice.PlayedAt = position;
         voice.StartFrame = engine.Clock.FrameCount;
         voice.Id = ++nextId;
         voice.Slot = active.Count;

@@ -30,8 +30,10 @@ public sealed class AudioVoice
     /// <summary>Seconds into the clip.</summary>
     public float Position => (float)PositionSeconds;
 
-    /// <summary>Where a free-standing one-shot was played; a source's voices are at the source's object.</summary>
-    public Vector3 WorldPosition { get; internal set; }
+    internal Vector3 PlayedAt;
+
+    /// <summary>Where it sounds: the source's object now, or where a free-standing one-shot was played.</summary>
+    public Vector3 WorldPosition => Owner != null && !Owner.IsDestroyed ? Owner.Transform.Position : PlayedAt;
 
     public bool Loop => IsMain && Owner != null && Owner.loop;
 

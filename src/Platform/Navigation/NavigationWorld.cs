@@ -24,6 +24,8 @@ public sealed class NavigationWorld
     NavGrid grid = NavGrid.Empty;
     bool stale = true;
     int verifiedFrame = -1;
+    int detourBake = -1, detourRegion, detourFrom, detourCell;
+    Vector3 detourGoal;
     float cellSize = 0.25f, agentRadius = 0.5f, agentHeight = 2f, stepHeight = 0.3f;
 
     internal NavigationWorld(Engine engine)
@@ -89,13 +91,15 @@ public sealed class NavigationWorld
         return true;
     }
 
-    /// <summary>The surface as it is now: rebaked first when stale (and, with verify, when its sources
-    /// changed since the last bake; that scan runs at most once a frame).</summary>
-    internal NavGrid Current(bool verify)
+    /// <summary>The surface as it is now: rebaked first when stale and, with verify, when its sources
+    /// changed since the last bake. With oncePerFrame the comparison runs at most once a frame (for
+    /// callers that may ask every frame).</summary>
+    internal NavGrid Current(bool verify, bool oncePerFrame = false)
     {
-        if (stale || (verify && verifiedFrame != engine.Clock.FrameCount))
+        bool check = verify && !(oncePerFrame && verifiedFrame == engine.Clock.FrameCount);
+        if (stale || check)
         {
-            verifiedFrame = engine.Clock.FrameCount;
+            if (check) verifiedFrame = engine.Clock.FrameCount;
             stale = false;
             Scan(scannedSources);
             if (!SameSources() || BakeCount == 0) Rebuild();
@@ -117,8 +121,17 @@ public sealed class NavigationWorld
         int region = current.Region[startCell];
         if (current.Region[goalCell] != region)
         {
-            // Unreachable from here: walk to where this part of the ground comes closest.
-            goalCell = current.NearestInRegion(region, target.X, target.Z, out goal);
+            // Unreachable from here: walk to where this part of the ground comes closest. A chaser asks
+            // this every frame while its quarry stands out of reach, so the answer is kept.
+            if (detourBake != BakeCount || detourRegion != region || detourFrom != goalCell)
+            {
+                detourBake = BakeCount;
+                detourRegion = region;
+                detourFrom = goalCell;
+                detourCell = current.NearestInRegion(region, target.X, target.Z, out detourGoal);
+            }
+            goalCell = detourCell;
+            goal = detourGoal;
             if (goalCell < 0) return false;
         }
         return pathfinder.FindPath(current, start, startCell, goal, goalCell, corners);

@@ -11,6 +11,8 @@ public class NavigationTests : IDisposable
     const string Yard = """
         { "objects": [
           { "name": "Level", "id": "level", "active": false, "children": [
+            { "name": "Chaser", "id": "chaser", "position": [-8, 0.8, 3], "components": [
+              { "type": "GroundSnapper" } ] },
             { "name": "Yard", "id": "yard", "components": [
               { "type": "BoxCollider", "center": [0, -0.5, 0], "size": [30, 1, 20] },
               { "type": "NavSurface" } ] },
@@ -40,6 +42,15 @@ public class NavigationTests : IDisposable
     {
         float dx = MathF.Max(MathF.Abs(p.X) - 0.5f, 0f), dz = MathF.Max(MathF.Abs(p.Z) - 6f, 0f);
         return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Fact]
+    public void A_chaser_awoken_before_the_ground_of_its_level_still_finds_the_ground()
+    {
+        using var game = LoadYard();
+        var snapper = game.Get<GroundSnapper>("chaser");
+        Assert.True(snapper.found);
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 3), snapper.Transform.Position) < 0.001f);
     }
 
     [Theory]
@@ -176,5 +187,17 @@ public class NavigationTests : IDisposable
         Vector3 way = agent.velocity.Normalized;
         Assert.True(way.X < -0.99f);
         Assert.True(Vector3.Dot(agent.Transform.Forward, way) > 0.999f);
+    }
+}
+
+/// <summary>Places itself on the nearest ground within 1 m as soon as it is created.</summary>
+public sealed class GroundSnapper : Component
+{
+    public bool found;
+
+    protected override void Awake()
+    {
+        found = NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f);
+        if (found) Transform.Position = hit.position;
     }
 }
