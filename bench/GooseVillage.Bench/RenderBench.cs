@@ -54,6 +54,9 @@ public sealed unsafe class RenderBench : IBenchmark
         engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Scenes.LoadNow(scene);
         for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 30} bytes allocated a frame");
         bool saved = renderer.CaptureNow(path);
         Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
         return saved ? 0 : 1;
