@@ -62,10 +62,10 @@ public static class WindowLoop
                     exitCode = ExitCodes.Failed;
                 }
             }
-            engine.Shutdown();
         }
         finally
         {
+            engine.Shutdown();
             engine.Renderer = null;
             speakers.Dispose();
             renderer.Dispose();
