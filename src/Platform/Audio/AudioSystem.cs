@@ -37,6 +37,7 @@ public sealed class AudioSystem
         voice.VolumeScale = volumeScale;
         voice.PositionSeconds = 0;
         voice.PausedFlag = false;
+        voice.Seeks = 0;
         voice.PlayedAt = position;
         voice.StartFrame = engine.Clock.FrameCount;
         voice.Id = ++nextId;

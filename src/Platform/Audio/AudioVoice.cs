@@ -15,6 +15,8 @@ public sealed class AudioVoice
     internal int Slot = -1;
     internal bool PausedFlag;
     internal double PositionSeconds;
+    /// <summary>Counts jumps made by setting the source's time, so a mirror knows to follow.</summary>
+    internal int Seeks;
 
     /// <summary>Unique for the engine's lifetime; a new playback always gets a new id.</summary>
     public long Id { get; internal set; }
