@@ -8,7 +8,7 @@ internal static class NavGridBaker
     /// <summary>Grids are kept under this many cells; larger grounds get coarser cells.</summary>
     public const int MaxCells = 1 << 22;
 
-    public static NavGrid Bake(List<NavSurfaceArea> surfaces, List<NavObstacleShape> obstacles,
+    public static NavGrid Bake(List<NavSurfaceArea> surfaces, List<NavSurfaceArea> holes, List<NavObstacleShape> obstacles,
         float cellSize, float radius, float height, float stepHeight)
     {
         if (surfaces.Count == 0) return NavGrid.Empty;
@@ -35,6 +35,7 @@ internal static class NavGridBaker
         var grid = new NavGrid(cellSize, originX, originZ, width, depth, surfaces.ToArray());
 
         RasteriseSurfaces(grid);
+        foreach (NavSurfaceArea hole in holes) CutHole(grid, hole);
         ErodeEdges(grid, radius, stepHeight);
         CarveObstacles(grid, obstacles, radius, height, stepHeight);
         LabelRegions(grid);
@@ -66,6 +67,23 @@ internal static class NavGridBaker
                     grid.Height[index] = h;
                     grid.SurfaceOf[index] = s;
                 }
+            }
+        }
+    }
+
+    static void CutHole(NavGrid grid, NavSurfaceArea hole)
+    {
+        float cell = grid.CellSize;
+        int x0 = Math.Max(0, (int)MathF.Floor((hole.MinX - grid.OriginX) / cell));
+        int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((hole.MaxX - grid.OriginX) / cell));
+        int z0 = Math.Max(0, (int)MathF.Floor((hole.MinZ - grid.OriginZ) / cell));
+        int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((hole.MaxZ - grid.OriginZ) / cell));
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            float z = grid.OriginZ + (iz + 0.5f) * cell;
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                if (hole.Contains(grid.OriginX + (ix + 0.5f) * cell, z, out _)) grid.Flags[iz * grid.Width + ix] = 0;
             }
         }
     }

@@ -3,7 +3,8 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// The walkable surface of the scene and the agents that walk it.
 ///
-/// Baking: walkable ground is every enabled <see cref="NavSurface"/> on an active object; obstacles are
+/// Baking: walkable ground is every enabled <see cref="NavSurface"/> on an active object, less the
+/// holes that surfaces marked not walkable cut out of it; obstacles are
 /// the enabled solid colliders on active objects that have no rigidbody and belong to no agent, where
 /// they reach into the agent's height band above the ground. The surface is baked when a scene
 /// activates, and again whenever a surface or collider is switched on or off afterwards (as when a
@@ -18,6 +19,7 @@ public sealed class NavigationWorld
     readonly List<NavAgent> agents = new();
     readonly NavPathfinder pathfinder = new();
     readonly List<NavSurfaceArea> surfaceAreas = new();
+    readonly List<NavSurfaceArea> holeAreas = new();
     readonly List<NavObstacleShape> obstacleShapes = new();
     List<(Component Source, int Version)> bakedSources = new();
     List<(Component Source, int Version)> scannedSources = new();
@@ -181,19 +183,20 @@ public sealed class NavigationWorld
     void Rebuild()
     {
         surfaceAreas.Clear();
+        holeAreas.Clear();
         obstacleShapes.Clear();
         foreach ((Component source, _) in scannedSources)
         {
             if (source is NavSurface surface)
             {
-                if (surface.TryGetArea(out NavSurfaceArea area)) surfaceAreas.Add(area);
+                if (surface.TryGetArea(out NavSurfaceArea area)) (surface.walkable ? surfaceAreas : holeAreas).Add(area);
             }
             else if (source is Collider collider && TryObstacle(collider, out NavObstacleShape shape))
             {
                 obstacleShapes.Add(shape);
             }
         }
-        grid = NavGridBaker.Bake(surfaceAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight);
+        grid = NavGridBaker.Bake(surfaceAreas, holeAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight);
         (bakedSources, scannedSources) = (scannedSources, bakedSources);
         BakeCount++;
     }

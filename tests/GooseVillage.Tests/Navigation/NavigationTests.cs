@@ -7,7 +7,8 @@ public class NavigationTests : IDisposable
     readonly TempFolder assets = new();
 
     // A level switched off in the file, as levels are: a 30 x 20 yard whose ground is its BoxCollider's
-    // top face, a wall across the middle with 4 m gaps at both ends, and a villager west of the wall.
+    // top face, a wall across the middle with 4 m gaps at both ends, a flower bed cut out of the ground,
+    // a pond island nobody can reach, and a villager west of the wall.
     const string Yard = """
         { "objects": [
           { "name": "Level", "id": "level", "active": false, "children": [
@@ -18,6 +19,8 @@ public class NavigationTests : IDisposable
               { "type": "NavSurface" } ] },
             { "name": "Wall", "id": "wall", "components": [
               { "type": "BoxCollider", "center": [0, 1, 0], "size": [1, 2, 12] } ] },
+            { "name": "Bed", "position": [-8, 0, -7], "components": [
+              { "type": "NavSurface", "size": [4, 0, 2], "walkable": false } ] },
             { "name": "Pond", "id": "pond", "position": [10, 0, -7], "components": [
               { "type": "NavSurface", "size": [3, 0, 3] } ] },
             { "name": "Villager", "id": "villager", "position": [-8, 0, 0], "components": [
@@ -113,6 +116,8 @@ public class NavigationTests : IDisposable
     [InlineData(-20, 0, 0, 5.6f, true)]
     [InlineData(0, 0, 0, 0.9f, false)]         // inside the wall: the nearest point is a radius beside it
     [InlineData(0, 0, 0, 1.1f, true)]
+    [InlineData(-8, 0, -7, 1.4f, false)]       // in the flower bed: a radius beyond its edge, 1.5 m away
+    [InlineData(-8, 0, -7, 1.6f, true)]
     public void The_nearest_walkable_point_is_found_only_within_the_distance_asked(float x, float y, float z, float maxDistance, bool found)
     {
         using var game = LoadYard();
