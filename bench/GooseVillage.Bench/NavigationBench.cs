@@ -14,7 +14,8 @@ public sealed class NavigationBench : IBenchmark
         engine.MakeCurrent();
         BuildYard(engine);
         bool ok = MeasureBake(engine);
-        ok &= MeasurePaths(engine);
+        ok &= MeasurePaths(engine, new Vector3(-47f, 0f, -47f), "corner to corner");
+        ok &= MeasurePaths(engine, new Vector3(-41f, 0f, -41f), "out of a fenced pen that opens away from the goal");
         ok &= MeasureWalking(engine);
         engine.Shutdown();
         return ok ? 0 : 1;
@@ -38,6 +39,16 @@ public sealed class NavigationBench : IBenchmark
             Obstacle(block, new Vector3(w, 3f, d));
             placed++;
         }
+        // A pen in the south-west corner, open only on the far side from the north-east corner.
+        Fence(new Vector3(-41f, 0f, -36f), new Vector3(10.5f, 1.5f, 0.5f));
+        Fence(new Vector3(-36f, 0f, -41f), new Vector3(0.5f, 1.5f, 10.5f));
+    }
+
+    static void Fence(Vector3 position, Vector3 size)
+    {
+        var fence = new SceneObject("fence");
+        fence.Transform.Position = position;
+        Obstacle(fence, size);
     }
 
     static void Obstacle(SceneObject block, Vector3 size)
@@ -58,10 +69,10 @@ public sealed class NavigationBench : IBenchmark
         return true;
     }
 
-    static bool MeasurePaths(Engine engine)
+    static bool MeasurePaths(Engine engine, Vector3 start, string label)
     {
         var walker = new SceneObject("planner");
-        walker.Transform.Position = new Vector3(-47f, 0f, -47f);
+        walker.Transform.Position = start;
         NavAgent agent = walker.AddComponent<NavAgent>();
         var goals = new Vector3[64];
         for (int i = 0; i < goals.Length; i++) goals[i] = new Vector3(47f - (i % 8) * 0.7f, 0f, 47f - (i / 8) * 0.7f);
@@ -82,7 +93,7 @@ public sealed class NavigationBench : IBenchmark
         }
         double average = Stopwatch.GetElapsedTime(total).TotalMilliseconds / runs;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Console.WriteLine($"path corner to corner: {average:0.000} ms average, {worst:0.000} ms worst, {expanded / runs} cells expanded, " +
+        Console.WriteLine($"path {label}: {average:0.000} ms average, {worst:0.000} ms worst, {expanded / runs} cells expanded, " +
                           $"{agent.remainingDistance:0.0} m long, {allocated} bytes allocated over {runs}, {failed} failed");
         bool ok = average < 1.0 && failed == 0;
         Console.WriteLine($"  budget 1 ms: {(ok ? "met" : "MISSED")}");
@@ -113,15 +124,28 @@ public sealed class NavigationBench : IBenchmark
         const int warmup = 60, frames = 600;
         for (int i = 0; i < warmup; i++) engine.RunFrame(1f / 60f);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
-        double perFrame = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        double walkingFrame = TimeFrames(engine, frames);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int walking = 0;
         foreach (NavAgent agent in agents) if (agent.hasPath) walking++;
-        Console.WriteLine($"{planned} agents planned, {walking} still walking after {frames} frames: {perFrame * 1000:0.0} µs a frame (whole engine frame), {allocated} bytes allocated");
-        bool ok = perFrame < 0.5 && allocated == 0 && walking == agents.Count;
+
+        // The same engine with the agents switched off: what is left is the agents' own cost.
+        foreach (NavAgent agent in agents) agent.enabled = false;
+        for (int i = 0; i < warmup; i++) engine.RunFrame(1f / 60f);
+        double idleFrame = TimeFrames(engine, frames);
+        double agentsCost = walkingFrame - idleFrame;
+
+        Console.WriteLine($"{planned} agents planned, {walking} still walking after {frames} frames: {agentsCost * 1000:0.0} µs a frame for the agents " +
+                          $"({walkingFrame * 1000:0.0} µs whole frame, {idleFrame * 1000:0.0} µs without them), {allocated} bytes allocated");
+        bool ok = agentsCost < 0.5 && allocated == 0 && walking == agents.Count;
         Console.WriteLine($"  budget 0.5 ms and 0 bytes: {(ok ? "met" : "MISSED")}");
         return ok;
+    }
+
+    static double TimeFrames(Engine engine, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
     }
 }

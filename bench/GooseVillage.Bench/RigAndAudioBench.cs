@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace GooseVillage.Bench;
 
 /// <summary>Cost of a frame with 200 walking geese (six-motion rigs, parameters set every frame)
-/// and 40 sounding sources; it must allocate nothing in steady state.</summary>
+/// and 40 sounding sources mixed to a 44.1 kHz stream; it must allocate nothing in steady state.</summary>
 public sealed class RigAndAudioBench : IBenchmark
 {
     public string Name => "rig";
@@ -47,6 +47,9 @@ public sealed class RigAndAudioBench : IBenchmark
             sources.Add(source);
         }
 
+        var mixer = new AudioMixer(engine.Audio, 44100);
+        var stream = new float[735];
+
         void Frame(int n)
         {
             for (int i = 0; i < animators.Count; i++)
@@ -63,6 +66,7 @@ public sealed class RigAndAudioBench : IBenchmark
                 if ((n + i) % 30 == 0) sources[i].PlayOneShot(shot);
             }
             engine.RunFrame(1f / 60f);
+            mixer.Render(stream);
         }
 
         for (int n = 0; n < 2000; n++) Frame(n);
@@ -73,7 +77,7 @@ public sealed class RigAndAudioBench : IBenchmark
         TimeSpan elapsed = Stopwatch.GetElapsedTime(start);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double perFrameUs = elapsed.TotalMilliseconds * 1000 / frames;
-        Console.WriteLine($"200 rigs (1,200 motions) + 40 sources: {perFrameUs:0.0} µs a frame, {allocated} bytes allocated over {frames} frames, {engine.Audio.Voices.Count} voices at the end");
+        Console.WriteLine($"200 rigs (1,200 motions) + 40 sources mixed: {perFrameUs:0.0} µs a frame, {allocated} bytes allocated over {frames} frames, {engine.Audio.Voices.Count} voices at the end");
         bool ok = perFrameUs < 500 && allocated == 0;
         Console.WriteLine($"  budget 500 µs and 0 bytes: {(ok ? "met" : "MISSED")}");
         engine.Shutdown();

@@ -1,5 +1,6 @@
 namespace GooseVillage.Platform;
 
+/// <summary>The kind of an animator parameter, as declared in its scene data.</summary>
 public enum AnimatorParameterType
 {
     Float,

@@ -3,18 +3,16 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// Turns the voices of an <see cref="AudioSystem"/> into one mono stream for the speakers, so the
 /// desktop only has to feed an audio stream. Each voice keeps its own read position here, started at
-/// the model's position and moved on by the samples rendered; it follows the model again when the two
-/// drift apart (a seek). Call it on the engine's thread, between frames.
+/// the model's position and moved on by the samples rendered, so a slow frame never makes it stutter;
+/// it jumps only when game code moves the source's time. Call it on the engine's thread, between frames.
 /// </summary>
 public sealed class AudioMixer
 {
-    /// <summary>How far the mixer may run ahead of the model before it jumps back to it, in seconds.</summary>
-    const double ResyncSeconds = 0.3;
-
     struct Cursor
     {
         public double Sample;
         public int Stamp;
+        public int Seeks;
         public bool Finished;
     }
 
@@ -43,14 +41,12 @@ public sealed class AudioMixer
             AudioVoice voice = voices[v];
             AudioClip clip = voice.Clip;
             int count = clip.SampleCount;
-            double modelSample = voice.Position * (double)clip.SampleRate;
-            if (!cursors.TryGetValue(voice.Id, out Cursor cursor))
+            double modelSample = voice.PositionSeconds * clip.SampleRate;
+            if (!cursors.TryGetValue(voice.Id, out Cursor cursor) || cursor.Seeks != voice.Seeks)
             {
                 cursor.Sample = modelSample;
-            }
-            else if (!cursor.Finished && Drift(cursor.Sample, modelSample, count, voice.Loop) > ResyncSeconds * clip.SampleRate)
-            {
-                cursor.Sample = modelSample;
+                cursor.Seeks = voice.Seeks;
+                cursor.Finished = false;
             }
             cursor.Stamp = stamp;
             if (!voice.Paused && !cursor.Finished && count > 0)
@@ -87,11 +83,5 @@ public sealed class AudioMixer
         for (int i = 0; i < stale.Count; i++) cursors.Remove(stale[i]);
 
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
-    }
-
-    static double Drift(double mixer, double model, int count, bool loop)
-    {
-        double difference = Math.Abs(mixer - model);
-        return loop && count > 0 ? Math.Min(difference % count, count - difference % count) : difference;
     }
 }

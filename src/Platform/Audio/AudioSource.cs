@@ -62,6 +62,7 @@ public sealed class AudioSource : Component
             if (MainVoice == null || float.IsNaN(value)) return;
             float length = MainVoice.Clip.Length;
             MainVoice.PositionSeconds = length <= 0f ? 0f : Math.Clamp(value, 0f, length);
+            MainVoice.Seeks++;
         }
     }
 

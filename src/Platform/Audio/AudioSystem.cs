@@ -37,7 +37,8 @@ public sealed class AudioSystem
         voice.VolumeScale = volumeScale;
         voice.PositionSeconds = 0;
         voice.PausedFlag = false;
-        voice.WorldPosition = position;
+        voice.Seeks = 0;
+        voice.PlayedAt = position;
         voice.StartFrame = engine.Clock.FrameCount;
         voice.Id = ++nextId;
         voice.Slot = active.Count;

@@ -15,6 +15,8 @@ public sealed class AudioVoice
     internal int Slot = -1;
     internal bool PausedFlag;
     internal double PositionSeconds;
+    /// <summary>Counts jumps made by setting the source's time, so a mirror knows to follow.</summary>
+    internal int Seeks;
 
     /// <summary>Unique for the engine's lifetime; a new playback always gets a new id.</summary>
     public long Id { get; internal set; }
@@ -30,8 +32,10 @@ public sealed class AudioVoice
     /// <summary>Seconds into the clip.</summary>
     public float Position => (float)PositionSeconds;
 
-    /// <summary>Where a free-standing one-shot was played; a source's voices are at the source's object.</summary>
-    public Vector3 WorldPosition { get; internal set; }
+    internal Vector3 PlayedAt;
+
+    /// <summary>Where it sounds: the source's object now, or where a free-standing one-shot was played.</summary>
+    public Vector3 WorldPosition => Owner != null && !Owner.IsDestroyed ? Owner.Transform.Position : PlayedAt;
 
     public bool Loop => IsMain && Owner != null && Owner.loop;
 

@@ -24,6 +24,10 @@ public sealed class Transform
     /// <summary>Grows whenever the world placement of this transform may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when the world placement changes for the first time after it was last read;
+    /// physics uses it to refresh only the colliders that moved.</summary>
+    internal Action<Transform>? PlacementChanged;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -211,6 +215,7 @@ public sealed class Transform
         Version++;
         if (worldDirty) return; // every descendant of a dirty transform is already dirty
         worldDirty = true;
+        PlacementChanged?.Invoke(this);
         foreach (Transform child in children) child.MarkDirty();
     }
 

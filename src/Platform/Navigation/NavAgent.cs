@@ -254,7 +254,7 @@ public sealed class NavAgent : Component
     {
         if (World.Locate(grid, position, out onSurface, out cell)) return true;
         // Objects may be switching on right now: look again at what is active before giving up.
-        grid = World.Current(verify: true);
+        grid = World.Current(verify: true, oncePerFrame: true);
         return World.Locate(grid, position, out onSurface, out cell);
     }
 

@@ -15,7 +15,7 @@ internal sealed class NavGrid
     public const byte WalkableBit = 2;
 
     // Points are kept this far inside a cell so that rounding never puts them in its neighbour.
-    const float Inset = 0.001f;
+    const float Inset = 0.0001f;
 
     public readonly float CellSize;
     public readonly float OriginX, OriginZ;

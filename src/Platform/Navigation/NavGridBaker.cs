@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GooseVillage.Platform;
 
 /// <summary>Bakes walkable ground and static obstacles into a <see cref="NavGrid"/>.</summary>
@@ -6,7 +8,7 @@ internal static class NavGridBaker
     /// <summary>Grids are kept under this many cells; larger grounds get coarser cells.</summary>
     public const int MaxCells = 1 << 22;
 
-    public static NavGrid Bake(List<NavSurfaceArea> surfaces, List<NavObstacleShape> obstacles,
+    public static NavGrid Bake(List<NavSurfaceArea> surfaces, List<NavSurfaceArea> holes, List<NavObstacleShape> obstacles,
         float cellSize, float radius, float height, float stepHeight)
     {
         if (surfaces.Count == 0) return NavGrid.Empty;
@@ -33,12 +35,14 @@ internal static class NavGridBaker
         var grid = new NavGrid(cellSize, originX, originZ, width, depth, surfaces.ToArray());
 
         RasteriseSurfaces(grid);
+        foreach (NavSurfaceArea hole in holes) CutHole(grid, hole);
         ErodeEdges(grid, radius, stepHeight);
         CarveObstacles(grid, obstacles, radius, height, stepHeight);
         LabelRegions(grid);
         return grid;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RasteriseSurfaces(NavGrid grid)
     {
         float cell = grid.CellSize;
@@ -67,7 +71,25 @@ internal static class NavGridBaker
         }
     }
 
+    static void CutHole(NavGrid grid, NavSurfaceArea hole)
+    {
+        float cell = grid.CellSize;
+        int x0 = Math.Max(0, (int)MathF.Floor((hole.MinX - grid.OriginX) / cell));
+        int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((hole.MaxX - grid.OriginX) / cell));
+        int z0 = Math.Max(0, (int)MathF.Floor((hole.MinZ - grid.OriginZ) / cell));
+        int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((hole.MaxZ - grid.OriginZ) / cell));
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            float z = grid.OriginZ + (iz + 0.5f) * cell;
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                if (hole.Contains(grid.OriginX + (ix + 0.5f) * cell, z, out _)) grid.Flags[iz * grid.Width + ix] = 0;
+            }
+        }
+    }
+
     /// <summary>Keeps centres the agent radius inside the ground's outline and away from drops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void ErodeEdges(NavGrid grid, float radius, float stepHeight)
     {
         int width = grid.Width, depth = grid.Depth;
@@ -76,23 +98,32 @@ internal static class NavGridBaker
         List<(int, int)> disk = Disk(radius / cell + 0.5f);
         var edges = new List<int>();
         byte[] flags = grid.Flags;
-        for (int iz = 1; iz < depth - 1; iz++)
+        float[] heights = grid.Height;
+        float drop = stepHeight + cell;
+        // Each pair of side-by-side cells once: to the east and to the north.
+        for (int iz = 0; iz < depth - 1; iz++)
         {
-            for (int ix = 1; ix < width - 1; ix++)
+            int row = iz * width;
+            for (int ix = 0; ix < width - 1; ix++)
             {
-                int index = iz * width + ix;
-                bool surface = (flags[index] & NavGrid.SurfaceBit) != 0;
-                for (int n = 0; n < 8; n++)
-                {
-                    int other = index + Offset(n, width);
-                    bool otherSurface = (flags[other] & NavGrid.SurfaceBit) != 0;
-                    // Outline edges are marked from the cell off the ground, drops from both sides.
-                    bool edge = surface ? otherSurface && MathF.Abs(grid.Height[other] - grid.Height[index]) > stepHeight + cell
-                                        : otherSurface;
-                    if (edge) { edges.Add(index); break; }
-                }
+                int index = row + ix;
+                EdgeBetween(index, index + 1);
+                EdgeBetween(index, index + width);
             }
         }
+
+        void EdgeBetween(int a, int b)
+        {
+            bool surfaceA = (flags[a] & NavGrid.SurfaceBit) != 0, surfaceB = (flags[b] & NavGrid.SurfaceBit) != 0;
+            if (surfaceA == surfaceB)
+            {
+                // Outline edges are marked from the cell off the ground, drops from both sides.
+                if (surfaceA && MathF.Abs(heights[a] - heights[b]) > drop) { edges.Add(a); edges.Add(b); }
+                return;
+            }
+            edges.Add(surfaceA ? b : a);
+        }
+
         foreach (int index in edges)
         {
             int ix = index % width, iz = index / width;
@@ -112,6 +143,7 @@ internal static class NavGridBaker
 
     /// <summary>Cells whose centre is nearer than the radius to an obstacle that reaches into the band
     /// between step height and agent height above the ground there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void CarveObstacles(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight)
     {
         float cell = grid.CellSize;
@@ -140,63 +172,48 @@ internal static class NavGridBaker
     }
 
     /// <summary>Numbers the connected parts of the walkable area (moves as the path search makes them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void LabelRegions(NavGrid grid)
     {
         int width = grid.Width;
         int[] region = grid.Region;
         Array.Fill(region, -1);
         var queue = new int[grid.CellCount];
-        int regions = 0, walkable = 0;
+        int regions = 0, walkable = 0, tail = 0;
+        byte[] flags = grid.Flags;
+        bool Open(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;
+        void Visit(int cell)
+        {
+            if (region[cell] >= 0 || (flags[cell] & NavGrid.WalkableBit) == 0) return;
+            region[cell] = regions;
+            queue[tail++] = cell;
+        }
         for (int start = 0; start < grid.CellCount; start++)
         {
             if (region[start] >= 0 || !grid.IsWalkable(start)) continue;
-            int head = 0, tail = 0;
+            int head = 0;
+            tail = 0;
             queue[tail++] = start;
             region[start] = regions;
             while (head < tail)
             {
                 int index = queue[head++];
                 walkable++;
-                for (int n = 0; n < 8; n++)
-                {
-                    int other = index + Offset(n, width);
-                    if (region[other] >= 0 || !grid.IsWalkable(other)) continue;
-                    if (n >= 4 && !DiagonalOpen(grid, index, n)) continue;
-                    region[other] = regions;
-                    queue[tail++] = other;
-                }
+                bool east = Open(index + 1), west = Open(index - 1), north = Open(index + width), south = Open(index - width);
+                if (east) Visit(index + 1);
+                if (west) Visit(index - 1);
+                if (north) Visit(index + width);
+                if (south) Visit(index - width);
+                if (east && north) Visit(index + width + 1);
+                if (west && north) Visit(index + width - 1);
+                if (east && south) Visit(index - width + 1);
+                if (west && south) Visit(index - width - 1);
             }
             regions++;
         }
         grid.RegionCount = regions;
         grid.WalkableCount = walkable;
     }
-
-    /// <summary>A diagonal step needs both cells beside it free, so paths never cut a corner.</summary>
-    public static bool DiagonalOpen(NavGrid grid, int index, int n)
-    {
-        int width = grid.Width;
-        return n switch
-        {
-            4 => grid.IsWalkable(index + 1) && grid.IsWalkable(index + width),
-            5 => grid.IsWalkable(index - 1) && grid.IsWalkable(index + width),
-            6 => grid.IsWalkable(index + 1) && grid.IsWalkable(index - width),
-            _ => grid.IsWalkable(index - 1) && grid.IsWalkable(index - width),
-        };
-    }
-
-    /// <summary>Neighbour offsets: 0-3 straight (+x, -x, +z, -z), 4-7 diagonal (+x+z, -x+z, +x-z, -x-z).</summary>
-    public static int Offset(int n, int width) => n switch
-    {
-        0 => 1,
-        1 => -1,
-        2 => width,
-        3 => -width,
-        4 => width + 1,
-        5 => width - 1,
-        6 => -width + 1,
-        _ => -width - 1,
-    };
 
     static List<(int, int)> Disk(float radiusInCells)
     {

@@ -3,8 +3,15 @@ namespace GooseVillage.Platform;
 /// <summary>Queries on the walkable surface of the running engine.</summary>
 public static class NavMesh
 {
+    /// <summary>Every kind of ground. The surface has one kind, so masks only exist for callers that name one.</summary>
+    public const int AllAreas = -1;
+
     /// <summary>Finds the walkable point nearest to source within maxDistance (straight-line, height
     /// included). False, with an empty hit, when there is none that close.</summary>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance) =>
+        Engine.Current.Navigation.SamplePosition(source, out hit, maxDistance);
+
+    /// <summary>As <see cref="SamplePosition(Vector3, out NavMeshHit, float)"/>; every area matches.</summary>
+    public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask) =>
         Engine.Current.Navigation.SamplePosition(source, out hit, maxDistance);
 }

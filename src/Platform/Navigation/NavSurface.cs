@@ -5,6 +5,8 @@ namespace GooseVillage.Platform;
 /// given by <see cref="center"/> and <see cref="size"/> when size has a width and a depth, otherwise
 /// the box of this object's BoxCollider. The object's position, rotation and scale apply, so a tilted
 /// box gives a slope (up to about 60 degrees). Where faces overlap, the highest is the ground.
+/// With <see cref="walkable"/> false the box's outline is cut out of the ground instead (a pond, a
+/// flower bed), whatever the heights.
 /// </summary>
 public sealed class NavSurface : Component
 {
@@ -13,6 +15,9 @@ public sealed class NavSurface : Component
 
     /// <summary>Size of the box in the object's space; zero width or depth means "use the BoxCollider".</summary>
     public Vector3 size;
+
+    /// <summary>False: this box is a hole in the ground rather than ground.</summary>
+    public bool walkable = true;
 
     bool warned;
 

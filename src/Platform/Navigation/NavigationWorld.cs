@@ -3,7 +3,8 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// The walkable surface of the scene and the agents that walk it.
 ///
-/// Baking: walkable ground is every enabled <see cref="NavSurface"/> on an active object; obstacles are
+/// Baking: walkable ground is every enabled <see cref="NavSurface"/> on an active object, less the
+/// holes that surfaces marked not walkable cut out of it; obstacles are
 /// the enabled solid colliders on active objects that have no rigidbody and belong to no agent, where
 /// they reach into the agent's height band above the ground. The surface is baked when a scene
 /// activates, and again whenever a surface or collider is switched on or off afterwards (as when a
@@ -18,12 +19,15 @@ public sealed class NavigationWorld
     readonly List<NavAgent> agents = new();
     readonly NavPathfinder pathfinder = new();
     readonly List<NavSurfaceArea> surfaceAreas = new();
+    readonly List<NavSurfaceArea> holeAreas = new();
     readonly List<NavObstacleShape> obstacleShapes = new();
     List<(Component Source, int Version)> bakedSources = new();
     List<(Component Source, int Version)> scannedSources = new();
     NavGrid grid = NavGrid.Empty;
     bool stale = true;
     int verifiedFrame = -1;
+    int detourBake = -1, detourRegion, detourFrom, detourCell;
+    Vector3 detourGoal;
     float cellSize = 0.25f, agentRadius = 0.5f, agentHeight = 2f, stepHeight = 0.3f;
 
     internal NavigationWorld(Engine engine)
@@ -89,13 +93,15 @@ public sealed class NavigationWorld
         return true;
     }
 
-    /// <summary>The surface as it is now: rebaked first when stale (and, with verify, when its sources
-    /// changed since the last bake; that scan runs at most once a frame).</summary>
-    internal NavGrid Current(bool verify)
+    /// <summary>The surface as it is now: rebaked first when stale and, with verify, when its sources
+    /// changed since the last bake. With oncePerFrame the comparison runs at most once a frame (for
+    /// callers that may ask every frame).</summary>
+    internal NavGrid Current(bool verify, bool oncePerFrame = false)
     {
-        if (stale || (verify && verifiedFrame != engine.Clock.FrameCount))
+        bool check = verify && !(oncePerFrame && verifiedFrame == engine.Clock.FrameCount);
+        if (stale || check)
         {
-            verifiedFrame = engine.Clock.FrameCount;
+            if (check) verifiedFrame = engine.Clock.FrameCount;
             stale = false;
             Scan(scannedSources);
             if (!SameSources() || BakeCount == 0) Rebuild();
@@ -117,8 +123,17 @@ public sealed class NavigationWorld
         int region = current.Region[startCell];
         if (current.Region[goalCell] != region)
         {
-            // Unreachable from here: walk to where this part of the ground comes closest.
-            goalCell = current.NearestInRegion(region, target.X, target.Z, out goal);
+            // Unreachable from here: walk to where this part of the ground comes closest. A chaser asks
+            // this every frame while its quarry stands out of reach, so the answer is kept.
+            if (detourBake != BakeCount || detourRegion != region || detourFrom != goalCell)
+            {
+                detourBake = BakeCount;
+                detourRegion = region;
+                detourFrom = goalCell;
+                detourCell = current.NearestInRegion(region, target.X, target.Z, out detourGoal);
+            }
+            goalCell = detourCell;
+            goal = detourGoal;
             if (goalCell < 0) return false;
         }
         return pathfinder.FindPath(current, start, startCell, goal, goalCell, corners);
@@ -168,19 +183,20 @@ public sealed class NavigationWorld
     void Rebuild()
     {
         surfaceAreas.Clear();
+        holeAreas.Clear();
         obstacleShapes.Clear();
         foreach ((Component source, _) in scannedSources)
         {
             if (source is NavSurface surface)
             {
-                if (surface.TryGetArea(out NavSurfaceArea area)) surfaceAreas.Add(area);
+                if (surface.TryGetArea(out NavSurfaceArea area)) (surface.walkable ? surfaceAreas : holeAreas).Add(area);
             }
             else if (source is Collider collider && TryObstacle(collider, out NavObstacleShape shape))
             {
                 obstacleShapes.Add(shape);
             }
         }
-        grid = NavGridBaker.Bake(surfaceAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight);
+        grid = NavGridBaker.Bake(surfaceAreas, holeAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight);
         (bakedSources, scannedSources) = (scannedSources, bakedSources);
         BakeCount++;
     }

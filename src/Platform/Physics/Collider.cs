@@ -49,8 +49,11 @@ public abstract class Collider : Component
     internal readonly long Serial = Interlocked.Increment(ref serials);
 
     // Bookkeeping of the physics world.
-    internal int Slot = -1;
+    internal int Slot = -1;   // index in the world's live list
+    internal int Proxy = -1;  // id in the broad phase while live
     internal bool ShapeDirty = true;
+    internal Rigidbody? Body; // live body it moves with, as of BodyEpoch
+    internal int BodyEpoch = -1;
     internal WorldShape Shape;
     internal bool WarnedBadSize;
 

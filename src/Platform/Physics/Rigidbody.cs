@@ -80,4 +80,6 @@ public sealed class Rigidbody : Component
     internal bool SweepPending;
     internal Vector3 SweepStart, SweepEnd;
     internal Vector3 PendingForce;
+    internal readonly List<Collider> Colliders = new();
+    internal bool WarnedFloor;
 }

@@ -209,8 +209,13 @@ public sealed class UiSystem
     {
         Component? widget = captured;
         captured = null;
+        // A widget destroyed mid-press (a scene change) hears nothing more; its axes still recentre.
+        bool gone = widget != null && (widget.IsDestroyed || widget.DestroyPending);
         switch (widget)
         {
+            case DragArea area when gone:
+                area.isPressed = false;
+                break;
             case DragArea area:
                 area.RaiseUp(new PointerEvent(pointer, pointer - lastPointer, pointer / scale));
                 break;

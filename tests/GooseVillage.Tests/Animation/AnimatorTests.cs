@@ -9,14 +9,15 @@ public class AnimatorTests : IDisposable
     // A goose-like rig as a scene would give it; "tail" does not exist.
     const string Goose = """
         [ { "name": "Goose", "id": "goose",
-            "components": [ { "type": "Animator", "floats": ["Speed"], "bools": ["IsSwimming", "honk", "down"], "triggers": ["punch"],
+            "components": [ { "type": "Animator", "floats": ["Speed"], "bools": ["IsSwimming", "honk", "down"], "triggers": ["punch"], "ints": ["mood"],
               "rig": [
                 { "part": "body", "parameter": "Speed", "kind": "Swing", "axis": [0, 0, 1], "amount": 8, "frequency": 2, "fullAt": 4 },
                 { "part": "body", "parameter": "IsSwimming", "kind": "Shift", "axis": [0, -1, 0], "amount": 0.2 },
                 { "part": "neck", "parameter": "honk", "kind": "Stretch", "axis": [0, 1, 0], "amount": 0.4 },
                 { "part": "neck/head", "parameter": "down", "kind": "Tilt", "axis": [1, 0, 0], "amount": 60 },
                 { "part": "tail", "parameter": "Speed", "kind": "Swing", "axis": [0, 1, 0], "amount": 20 },
-                { "part": "neck/head", "parameter": "punch", "kind": "Kick", "axis": [1, 0, 0], "amount": 40, "duration": 0.4 }
+                { "part": "neck/head", "parameter": "punch", "kind": "Kick", "axis": [1, 0, 0], "amount": 40, "duration": 0.4 },
+                { "part": "neck", "parameter": "mood", "kind": "Pulse", "axis": [1, 1, 0], "amount": 0.1, "frequency": 3, "whenEquals": 2, "blendTime": 0 }
               ] } ],
             "children": [
               { "name": "body", "position": [0, 0.4, 0] },
@@ -113,9 +114,10 @@ public class AnimatorTests : IDisposable
             animator.SetTrigger("Dance");
             Assert.Equal(0f, animator.GetFloat("Dance"));
         }
-        animator.SetInteger("Mood", 2);
+        animator.SetInteger("Mood", 2); // names are exact: the rig's is "mood"
         Assert.Single(game.Logs, l => l.Text.Contains("\"Dance\""));
         Assert.Single(game.Logs, l => l.Text.Contains("\"Mood\""));
+        Assert.Equal(0, animator.GetInteger("mood"));
 
         animator.SetBool("down", true);
         game.RunFor(0.5f);

@@ -7,15 +7,20 @@ public class NavigationTests : IDisposable
     readonly TempFolder assets = new();
 
     // A level switched off in the file, as levels are: a 30 x 20 yard whose ground is its BoxCollider's
-    // top face, a wall across the middle with 4 m gaps at both ends, and a villager west of the wall.
+    // top face, a wall across the middle with 4 m gaps at both ends, a flower bed cut out of the ground,
+    // a pond island nobody can reach, and a villager west of the wall.
     const string Yard = """
         { "objects": [
           { "name": "Level", "id": "level", "active": false, "children": [
+            { "name": "Chaser", "id": "chaser", "position": [-8, 0.8, 3], "components": [
+              { "type": "GroundSnapper" } ] },
             { "name": "Yard", "id": "yard", "components": [
               { "type": "BoxCollider", "center": [0, -0.5, 0], "size": [30, 1, 20] },
               { "type": "NavSurface" } ] },
             { "name": "Wall", "id": "wall", "components": [
               { "type": "BoxCollider", "center": [0, 1, 0], "size": [1, 2, 12] } ] },
+            { "name": "Bed", "position": [-8, 0, -7], "components": [
+              { "type": "NavSurface", "size": [4, 0, 2], "walkable": false } ] },
             { "name": "Pond", "id": "pond", "position": [10, 0, -7], "components": [
               { "type": "NavSurface", "size": [3, 0, 3] } ] },
             { "name": "Villager", "id": "villager", "position": [-8, 0, 0], "components": [
@@ -40,6 +45,15 @@ public class NavigationTests : IDisposable
     {
         float dx = MathF.Max(MathF.Abs(p.X) - 0.5f, 0f), dz = MathF.Max(MathF.Abs(p.Z) - 6f, 0f);
         return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Fact]
+    public void A_chaser_awoken_before_the_ground_of_its_level_still_finds_the_ground()
+    {
+        using var game = LoadYard();
+        var snapper = game.Get<GroundSnapper>("chaser");
+        Assert.True(snapper.found);
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 3), snapper.Transform.Position) < 0.001f);
     }
 
     [Theory]
@@ -102,6 +116,8 @@ public class NavigationTests : IDisposable
     [InlineData(-20, 0, 0, 5.6f, true)]
     [InlineData(0, 0, 0, 0.9f, false)]         // inside the wall: the nearest point is a radius beside it
     [InlineData(0, 0, 0, 1.1f, true)]
+    [InlineData(-8, 0, -7, 1.4f, false)]       // in the flower bed: a radius beyond its edge, 1.5 m away
+    [InlineData(-8, 0, -7, 1.6f, true)]
     public void The_nearest_walkable_point_is_found_only_within_the_distance_asked(float x, float y, float z, float maxDistance, bool found)
     {
         using var game = LoadYard();
@@ -176,5 +192,17 @@ public class NavigationTests : IDisposable
         Vector3 way = agent.velocity.Normalized;
         Assert.True(way.X < -0.99f);
         Assert.True(Vector3.Dot(agent.Transform.Forward, way) > 0.999f);
+    }
+}
+
+/// <summary>Places itself on the nearest ground within 1 m as soon as it is created.</summary>
+public sealed class GroundSnapper : Component
+{
+    public bool found;
+
+    protected override void Awake()
+    {
+        found = NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f);
+        if (found) Transform.Position = hit.position;
     }
 }

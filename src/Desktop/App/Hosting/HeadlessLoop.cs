@@ -14,8 +14,14 @@ public static class HeadlessLoop
             session.Engine.Log.Write(LogLevel.Warning, "--screenshot is ignored with --headless: there is no frame to capture.");
         if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
         Engine engine = session.Engine;
-        while (!session.ShouldStop) engine.RunFrame(FrameTime);
-        engine.Shutdown();
+        try
+        {
+            while (!session.ShouldStop) engine.RunFrame(FrameTime);
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
         return ExitCodes.Success;
     }
 }

@@ -1,0 +1,8 @@
+namespace GooseVillage.Platform;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

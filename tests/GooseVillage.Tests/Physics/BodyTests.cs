@@ -1,0 +1,130 @@
+using GooseVillage.Tests.Support;
+
+namespace GooseVillage.Tests.PhysicsTests;
+
+public class BodyTests : IDisposable
+{
+    readonly TempFolder assets = new();
+
+    // A yard: ground with its top at y = 0, a wall whose near face is at x = 5, a bucket held
+    // 3 m up, and a walker (a goose-sized box) at the origin facing the wall.
+    const string Yard = """
+        [
+          { "name": "Ground", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [40, 1, 40] } ] },
+          { "name": "Wall", "position": [5.05, 1, 0], "components": [ { "type": "BoxCollider", "size": [0.1, 2, 6] } ] },
+          { "name": "Bucket", "id": "bucket", "position": [-3, 3, 2], "rotation": [0, 30, 0],
+            "components": [ { "type": "Rigidbody", "mass": 0.5, "constraints": "FreezeRotation" },
+                            { "type": "BoxCollider", "center": [0, 0.15, 0], "size": [0.3, 0.3, 0.3] },
+                            { "type": "ContactLog" } ] },
+          { "name": "Walker", "id": "walker", "rotation": [0, 90, 0],
+            "components": [ { "type": "Rigidbody", "isKinematic": true },
+                            { "type": "BoxCollider", "center": [0, 0.4, 0], "size": [0.6, 0.8, 1.0] },
+                            { "type": "Walker", "speed": 4, "walking": false } ] }
+        ]
+        """;
+
+    public BodyTests() => assets.Write("scenes/yard.json", Yard);
+
+    public void Dispose() => assets.Dispose();
+
+    [Fact]
+    public void A_dropped_box_falls_lands_on_the_ground_and_rests_in_contact()
+    {
+        using var game = HeadlessGame.Start(scene: "yard", assetsRoot: assets.Path);
+        Transform bucket = game.Get("bucket").Transform;
+        var log = game.Get<ContactLog>("bucket");
+
+        game.RunFor(0.5f);
+        Assert.InRange(bucket.Position.Y, 0.5f, 2.5f); // falling, not yet down
+
+        game.RunFor(1.5f);
+        Assert.Equal(0f, bucket.Position.Y, 2);
+        Assert.Equal(-3f, bucket.Position.X, 3);
+        Assert.Equal(2f, bucket.Position.Z, 3);
+        log.Events.Clear();
+
+        game.RunFor(1f);
+        Assert.Equal(0f, bucket.Position.Y, 2);
+        Assert.True(game.Get<Rigidbody>("bucket").velocity.Magnitude < 0.3f);
+        // Resting contact: a Stay every physics step (50 in a second), no Exit.
+        Assert.Equal(["CollisionStay Ground x50"], log.Folded());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_walked_into_a_wall_covers_speed_times_time_then_stops_at_the_wall(bool kinematic)
+    {
+        using var game = HeadlessGame.Start(scene: "yard", assetsRoot: assets.Path);
+        var body = game.Get<Rigidbody>("walker");
+        var walker = game.Get<Walker>("walker");
+        body.isKinematic = kinematic;
+        walker.walking = true;
+
+        game.RunFrames(30); // half a second at 4 m/s, in the open
+        Assert.Equal(2f, body.position.X, 3);
+        Assert.Equal(0f, body.position.Y, 2);
+
+        // Far more than the 3 m to the wall, which is only 0.1 thick. Between physics steps (50 a
+        // second, frames 60) the body may be up to two frames' travel into the wall; each step
+        // puts it back.
+        float face = 5f - 0.5f; // the wall's near face minus half the walker's depth
+        float furthest = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            game.RunFrames(1);
+            furthest = MathF.Max(furthest, body.position.X);
+        }
+        Assert.InRange(furthest, face, face + 2 * 4f / 60f + 0.001f);
+        walker.walking = false;
+        game.RunFrames(2);
+        Assert.InRange(body.position.X, face - 0.02f, face + 0.001f);
+        Assert.Equal(0, walker.lateReads);
+    }
+
+    [Fact]
+    public void A_body_that_falls_out_of_the_world_stops_at_the_floor_with_one_warning()
+    {
+        using var game = HeadlessGame.Start();
+        var body = World.Box("Stone", new Vector3(0, 0, 0), Vector3.One).Body();
+        game.RunFor(6f);
+        Assert.Equal(PhysicsWorld.FloorHeight, body.position.Y, 3);
+        game.RunFor(1f);
+        Assert.Equal(PhysicsWorld.FloorHeight, body.position.Y, 3);
+        Assert.Single(game.Logs, l => l.Text.Contains("fell below"));
+    }
+
+    [Fact]
+    public void Negative_sizes_in_scene_data_log_one_line_and_count_as_their_absolute_value()
+    {
+        using var game = HeadlessGame.Start();
+        var crate = World.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(-1, 1, 1));
+        var ball = new SceneObject("Ball");
+        ball.AddComponent<SphereCollider>().radius = -0.5f;
+        ball.Transform.Position = new Vector3(3, 0.5f, 0);
+
+        for (int i = 0; i < 3; i++) game.RunFrames(1);
+        Assert.True(Physics.Raycast(new Vector3(-2, 0.5f, 0), Vector3.Right, out RaycastHit hit));
+        Assert.Equal(1.5f, hit.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(1, 0.5f, 0), Vector3.Right, out hit));
+        Assert.Equal(1.5f, hit.distance, 3);
+        Assert.Single(game.Logs, l => l.Text.Contains("'Crate'") && l.Text.Contains("negative size"));
+        Assert.Single(game.Logs, l => l.Text.Contains("'Ball'") && l.Text.Contains("negative radius"));
+    }
+
+    [Fact]
+    public void A_dynamic_body_pushes_another_aside_by_mass_and_a_frozen_axis_holds()
+    {
+        using var game = HeadlessGame.Start();
+        World.Ground();
+        var heavy = World.Box("Heavy", new Vector3(0, 0.5f, 0), Vector3.One).Body();
+        heavy.mass = 3f;
+        heavy.constraints = RigidbodyConstraints.FreezePositionZ;
+        var light = World.Box("Light", new Vector3(0.6f, 0.5f, 0.3f), Vector3.One).Body();
+        game.RunFrames(10);
+        // They overlapped by 0.4 in x; the light one took three quarters of the push.
+        Assert.Equal(-0.1f, heavy.position.X, 2);
+        Assert.Equal(0.9f, light.position.X, 2);
+        Assert.Equal(0f, heavy.position.Z, 4);
+    }
+}
