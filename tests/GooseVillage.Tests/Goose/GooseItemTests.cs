@@ -78,7 +78,7 @@ public class GooseItemTests
     {
         using var p = Ready();
         p.Place("bucket", new Vector3(0f, 0.2f, -1f));
-        p.Place("sandwich", new Vector3(0.8f, 0.07f, -0.5f));
+        p.Place("sandwich", new Vector3(1.2f, 0.07f, -0.8f));
         p.Goose.HandlePickDrop();
         Assert.Equal("bucket", p.Goose.pickedItem?.SceneId);
 

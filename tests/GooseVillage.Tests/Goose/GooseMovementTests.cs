@@ -91,7 +91,7 @@ public class GooseMovementTests
     {
         using var p = new Playground();
         p.ClearSurroundings();
-        p.PlaceGoose(new Vector3(-2f, 0f, -5.5f));
+        p.PlaceGoose(new Vector3(-2f, 0f, -4.5f));
         p.Stick(0f, 1f);
         p.Game.RunFor(0.4f);
         Assert.Equal("footsteps", p.Audio.clip?.Name);

@@ -80,7 +80,8 @@ public class WarningCoinSkinTests
         if (completed) score.CompleteLevel();
         int before = score.bonusScore;
 
-        // The coin hangs behind the goose; walk back into it.
+        // The coin hangs behind the goose; turn round and walk into it.
+        p.PlaceGoose(new Vector3(0f, 0f, 1f), heading: 0f);
         p.Stick(0f, -1f);
         Assert.True(p.Game.RunUntil(() => !p.Game.Get("coin").ActiveSelf, maxSeconds: 4f), "the coin was never collected");
         Assert.Equal(before + bonus, score.bonusScore);
