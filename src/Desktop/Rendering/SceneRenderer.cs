@@ -68,7 +68,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 
     void DrawWorld(RenderWorld world, Camera camera, float aspect)
     {
-        camera.aspect = aspect;
         Transform eye = camera.Transform;
         Light? light = world.CurrentLight;
         FrameLighting lighting = Lighting(light, eye.Position);
