@@ -102,7 +102,7 @@ public class LevelStartTests
     public void The_chosen_goose_wears_its_skin_and_an_unknown_one_keeps_the_scene_skin(int gooseNumber, string material)
     {
         using HeadlessGame game = LevelScene.Play(1, new() { ["goosenumber"] = gooseNumber });
-        Assert.Equal(material, game.Get<MeshRenderer>("goose/Body").material!.name);
+        Assert.Equal(material, game.Get<MeshRenderer>("goose/Model/Body").material!.name);
     }
 
     [Fact]
