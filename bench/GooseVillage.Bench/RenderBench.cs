@@ -34,7 +34,7 @@ public sealed unsafe class RenderBench : IBenchmark
             string? look = Option(args, "--look");
             return look != null
                 ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"))
-                : Measure();
+                : Measure(Option(args, "--shot"));
         }
         finally { Raylib.CloseWindow(); }
     }
@@ -54,12 +54,15 @@ public sealed unsafe class RenderBench : IBenchmark
         engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Scenes.LoadNow(scene);
         for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 30} bytes allocated a frame");
         bool saved = renderer.CaptureNow(path);
         Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
         return saved ? 0 : 1;
     }
 
-    static int Measure()
+    static int Measure(string? shot)
     {
         var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
@@ -69,6 +72,7 @@ public sealed unsafe class RenderBench : IBenchmark
         BuildScene(engine);
         for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
         Console.WriteLine($"engine frame draws {renderer.DrawnLastFrame} shapes ({renderer.CulledLastFrame} culled)");
+        if (shot != null) renderer.CaptureNow(shot);
 
         using var raw = new RawFrame(engine);
 
@@ -129,9 +133,9 @@ public sealed unsafe class RenderBench : IBenchmark
         {
             int column = i % 25, row = i / 25;
             var obj = new SceneObject("Shape " + i);
-            obj.Transform.LocalPosition = new Vector3((column - 12) * 1.1f + (row % 2) * 0.5f, 0.5f + (i % 3) * 0.3f, 2f + row * 1.4f);
+            obj.Transform.LocalPosition = new Vector3((column - 12) * (0.45f + row * 0.07f) + (row % 2) * 0.2f, 0.4f + (i % 3) * 0.2f, 1f + row * 1.2f);
             obj.Transform.LocalRotation = Quaternion.Euler(0f, i * 17f, 0f);
-            obj.Transform.LocalScale = Vector3.One * 0.7f;
+            obj.Transform.LocalScale = Vector3.One * 0.45f;
             var shape = obj.AddComponent<MeshRenderer>();
             shape.mesh = kinds[i % kinds.Length];
             shape.color = new Color(0.4f + 0.6f * ((i * 37) % 10) / 10f, 0.4f + 0.6f * ((i * 53) % 10) / 10f, 0.4f + 0.6f * ((i * 71) % 10) / 10f);

@@ -14,6 +14,7 @@ namespace GooseVillage.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
     static readonly Color NoCameraColor = new(0.62f, 0.80f, 0.95f);
+    const float ShadowReach = 6f;
 
     readonly LitShader plainShader = new(textured: false);
     readonly LitShader texturedShader = new(textured: true);
@@ -22,13 +23,17 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly BlobShadows shadows = new();
     readonly UiPainter ui = new();
     readonly List<MeshRenderer> seeThrough = new(64);
-    readonly DepthComparer backToFront = new();
+    readonly Comparison<MeshRenderer> backToFront;
+    ViewFrustum sortFrustum;
     string? pendingCapture;
-    bool disposed;
+    string? lastError;
+    bool disposed, in3D;
 
     public SceneRenderer()
     {
         materials = new SurfaceMaterials(plainShader, texturedShader);
+        // Made once: sorting with a fresh comparer would allocate a delegate every frame.
+        backToFront = (a, b) => sortFrustum.DepthOf(b.Transform.Position).CompareTo(sortFrustum.DepthOf(a.Transform.Position));
         if (!plainShader.IsValid || !texturedShader.IsValid) Console.Error.WriteLine("renderer: the lit shader did not compile; shapes draw unlit.");
     }
 
@@ -42,17 +47,36 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public void Render(Engine engine)
     {
         if (disposed) return;
+        // Ground queries for shadows go through the engine of this thread.
+        engine.MakeCurrent();
         ui.Refresh();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         RenderWorld world = RenderWorld.Of(engine);
         Camera? camera = world.CurrentCamera;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
-        if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
-        else { DrawnLastFrame = 0; CulledLastFrame = 0; }
-        ui.Draw(engine);
-        Raylib.EndDrawing();
+        try
+        {
+            Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
+            if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
+            else { DrawnLastFrame = 0; CulledLastFrame = 0; }
+            ui.Draw(engine);
+        }
+        catch (Exception error)
+        {
+            // A bad frame is skipped, never fatal; the same fault is reported once, not every frame.
+            Recover();
+            string message = error.ToString();
+            if (message != lastError)
+            {
+                lastError = message;
+                Log.Error($"renderer: a frame could not be drawn: {error}");
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
 
         if (pendingCapture != null)
         {
@@ -62,9 +86,21 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
     }
 
+    /// <summary>Puts raylib's state back after a frame broke off half way.</summary>
+    void Recover()
+    {
+        shadows.End();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        if (in3D)
+        {
+            in3D = false;
+            Raylib.EndMode3D();
+        }
+    }
+
     void DrawWorld(RenderWorld world, Camera camera, float aspect)
     {
-        camera.aspect = aspect;
         Transform eye = camera.Transform;
         Light? light = world.CurrentLight;
         FrameLighting lighting = Lighting(light, eye.Position);
@@ -78,11 +114,13 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlSpace.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
+        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane);
+        Rlgl.SetMatrixProjection(GlSpace.Perspective(Math.Clamp(camera.fieldOfView, 1f, 179f), aspect, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlSpace.View(eye.Position, eye.Rotation));
         Rlgl.EnableDepthTest();
+        in3D = true;
 
         int drawn = 0, culled = 0;
         seeThrough.Clear();
@@ -109,13 +147,14 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Vector3 half = MeshRenderer.HalfExtents(renderer.mesh);
             float radius = MathF.Max(half.X * MathF.Abs(scale.X), half.Z * MathF.Abs(scale.Z));
             if (!frustum.Sees(position, radius + half.Y * MathF.Abs(scale.Y))) continue;
-            shadows.Add(position, radius, position.Y - half.Y * MathF.Abs(scale.Y), 0f);
+            float bottom = position.Y - half.Y * MathF.Abs(scale.Y);
+            shadows.Add(position, radius, bottom, GroundBelow(new Vector3(position.X, bottom, position.Z)));
         }
         shadows.End();
 
         if (seeThrough.Count > 0)
         {
-            backToFront.Frustum = frustum;
+            sortFrustum = frustum;
             seeThrough.Sort(backToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
@@ -131,6 +170,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
 
         ParticlePainter.Draw(world, camera);
+        in3D = false;
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
         CulledLastFrame = culled;
@@ -148,6 +188,16 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         else surface = materials.Plain;
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
         Raylib.DrawMesh(meshes[renderer.mesh], surface, GlSpace.Model(position, rotation, scale));
+    }
+
+    /// <summary>Height of the solid ground under a point: the nearest solid collider below it, else y = 0.</summary>
+    static float GroundBelow(Vector3 point)
+    {
+        Vector3 origin = new(point.X, point.Y + 0.05f, point.Z);
+        // Render runs inside the engine's frame, so the queries reach this engine.
+        return Physics.Raycast(origin, Vector3.Down, out RaycastHit hit, ShadowReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
+            ? hit.point.Y
+            : 0f;
     }
 
     static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
@@ -176,12 +226,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         };
     }
 
-    /// <summary>Asks for the next finished frame to be written to a PNG file.</summary>
+    /// <summary>Asks for the next finished frame to be written to a PNG file (its folder is made if
+    /// missing). True when the request is taken; the file appears after the next frame.</summary>
     public bool CaptureToPng(string path)
     {
-        if (disposed || string.IsNullOrWhiteSpace(path)) return false;
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null && !Directory.Exists(folder)) return false;
+        if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
         pendingCapture = path;
         return true;
     }
@@ -189,10 +238,25 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     /// <summary>Writes the frame last drawn to a PNG file now; false if it cannot be written.</summary>
     public bool CaptureNow(string path)
     {
-        if (disposed) return false;
+        if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
         Image image = Raylib.LoadImageFromScreen();
         try { return Raylib.ExportImage(image, path); }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    static bool EnsureFolder(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"screenshot: cannot write to {path}: {error.Message}");
+            return false;
+        }
     }
 
     public void Dispose()
@@ -205,13 +269,5 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         materials.Dispose();
         texturedShader.Dispose();
         plainShader.Dispose();
-    }
-
-    sealed class DepthComparer : IComparer<MeshRenderer>
-    {
-        public ViewFrustum Frustum;
-
-        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
-            Frustum.DepthOf(b!.Transform.Position).CompareTo(Frustum.DepthOf(a!.Transform.Position));
     }
 }

@@ -3,13 +3,19 @@ namespace GooseVillage.Platform;
 /// <summary>Registers the engine's own asset resolvers with the catalog, once.</summary>
 internal static class PlatformAssets
 {
-    static int registered;
+    static readonly object gate = new();
+    static volatile bool registered;
 
     public static void EnsureRegistered()
     {
-        if (Interlocked.Exchange(ref registered, 1) == 1) return;
-        // Each system adds its resolver here: clips, materials, meshes.
-        AssetCatalog.Register<Material>(MaterialLibrary.Resolve);
-        AssetCatalog.Register<AudioClip>(ClipSynthesizer.Get);
+        if (registered) return;
+        // Scenes are read on worker threads: nobody may pass before every resolver is in.
+        lock (gate)
+        {
+            if (registered) return;
+            AssetCatalog.Register<Material>(MaterialLibrary.Resolve);
+            AssetCatalog.Register<AudioClip>(ClipSynthesizer.Get);
+            registered = true;
+        }
     }
 }

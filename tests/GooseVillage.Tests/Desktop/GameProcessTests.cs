@@ -52,6 +52,9 @@ public class GameProcessTests : IDisposable
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var counts = new Dictionary<uint, int>();
         foreach (uint pixel in image.Pixels) counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
-        Assert.True(counts.Count >= 2, "the frame is one flat colour");
+        int commonest = counts.Values.Max();
+        // Lit shapes shade smoothly: a flat or empty frame has a handful of colours at most.
+        Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours");
+        Assert.True(commonest < image.Pixels.Length / 2, $"one colour covers {commonest * 100 / image.Pixels.Length}% of the frame");
     }
 }

@@ -117,4 +117,23 @@ public class InputMappingTests : IDisposable
         input = Frame();
         Assert.Equal((0f, 0f), (input.GetAxis("Mouse X"), input.GetAxis("Mouse Y")));
     }
+
+    [Fact]
+    public void Mapping_a_frame_allocates_nothing_once_warm()
+    {
+        raw[KeyboardKey.W] = true;
+        raw.GamepadConnected = true;
+        raw[GamepadAxis.RightX] = 0.7f;
+        raw.MouseRight = true;
+        raw[KeyboardKey.A] = true;
+        Frame(); // the first press of a button makes its state
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            raw.MouseDelta = new(i % 3, 1);
+            raw[KeyboardKey.A] = i % 2 == 0;
+            mapper.Apply(raw, game.Input);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -102,4 +102,38 @@ public class SpeakerMirrorTests : IDisposable
         Assert.Empty(device.Calls);
         Assert.True(source.isPlaying, "the model still plays");
     }
+
+    [Fact]
+    public void Following_steady_voices_allocates_nothing()
+    {
+        source.loop = true;
+        source.Play();
+        source.PlayOneShot(honk);
+        var quiet = new SpeakerMirror(new SilentDevice());
+        game.RunFrames(1);
+        quiet.Update(game.Engine.Audio.Voices);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            source.volume = i % 2 == 0 ? 0.5f : 1f;
+            quiet.Update(game.Engine.Audio.Voices);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    sealed class SilentDevice : ISoundDevice
+    {
+        int next;
+        public bool IsReady => true;
+        public int Load(AudioClip clip) => next++;
+        public int Alias(int sound) => next++;
+        public void Play(int sound) { }
+        public void Pause(int sound) { }
+        public void Resume(int sound) { }
+        public void Stop(int sound) { }
+        public bool IsPlaying(int sound) => true;
+        public void SetVolume(int sound, float volume) { }
+        public void SetPitch(int sound, float pitch) { }
+        public void Close() { }
+    }
 }

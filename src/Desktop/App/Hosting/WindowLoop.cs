@@ -2,6 +2,7 @@ using System.Diagnostics;
 using GooseVillage.Desktop.App.Audio;
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Input;
+using GooseVillage.Desktop.Rendering;
 using GooseVillage.Platform;
 using Raylib_cs;
 
@@ -32,7 +33,7 @@ public static class WindowLoop
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
-        var renderer = new PlaceholderRenderer();
+        var renderer = new SceneRenderer();
         engine.Renderer = renderer;
         engine.Services.ScreenCapture = renderer;
         int exitCode = ExitCodes.Success;
@@ -55,7 +56,7 @@ public static class WindowLoop
             }
             if (options.ScreenshotPath is string path)
             {
-                if (renderer.CaptureToPng(path)) engine.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
+                if (WriteLastFrame(renderer, path)) engine.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
                 else
                 {
                     engine.Log.Write(LogLevel.Error, $"The screenshot could not be written to {path}");
@@ -72,5 +73,19 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    static bool WriteLastFrame(SceneRenderer renderer, string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        return renderer.CaptureNow(path);
     }
 }
