@@ -188,7 +188,6 @@ internal sealed class NavPathfinder
         candidates.Clear();
         candidates.Add(start);
         candidates.Add(grid.CellCenter(cells[0]));
-        int width = grid.Width;
         for (int i = 1; i < cells.Count - 1; i++)
         {
             int before = cells[i] - cells[i - 1], after = cells[i + 1] - cells[i];

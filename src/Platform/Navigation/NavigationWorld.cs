@@ -24,7 +24,7 @@ public sealed class NavigationWorld
     List<(Component Source, int Version)> bakedSources = new();
     List<(Component Source, int Version)> scannedSources = new();
     NavGrid grid = NavGrid.Empty;
-    bool stale = true;
+    bool stale = true, settingsChanged;
     int verifiedFrame = -1;
     int detourBake = -1, detourRegion, detourFrom, detourCell;
     Vector3 detourGoal;
@@ -43,16 +43,16 @@ public sealed class NavigationWorld
     }
 
     /// <summary>Side of a grid cell in world units. Grounds too large for the cell budget get coarser cells.</summary>
-    public float CellSize { get => cellSize; set { cellSize = MathF.Max(0.05f, value); stale = true; } }
+    public float CellSize { get => cellSize; set { cellSize = MathF.Max(0.05f, value); Restale(); } }
 
     /// <summary>The walkable area keeps this far from ground edges and obstacles (agent radius).</summary>
-    public float AgentRadius { get => agentRadius; set { agentRadius = MathF.Max(0f, value); stale = true; } }
+    public float AgentRadius { get => agentRadius; set { agentRadius = MathF.Max(0f, value); Restale(); } }
 
-    /// <summary>Obstacles below this height above the ground let agents pass under them.</summary>
-    public float AgentHeight { get => agentHeight; set { agentHeight = MathF.Max(0f, value); stale = true; } }
+    /// <summary>Obstacles whose underside is higher than this above the ground let agents pass beneath.</summary>
+    public float AgentHeight { get => agentHeight; set { agentHeight = MathF.Max(0f, value); Restale(); } }
 
     /// <summary>Obstacles that rise no more than this above the ground are stepped over.</summary>
-    public float StepHeight { get => stepHeight; set { stepHeight = MathF.Max(0f, value); stale = true; } }
+    public float StepHeight { get => stepHeight; set { stepHeight = MathF.Max(0f, value); Restale(); } }
 
     /// <summary>An agent counts as on the surface when walkable ground lies this close on the ground
     /// plane (and within its height above or below).</summary>
@@ -67,14 +67,15 @@ public sealed class NavigationWorld
     /// <summary>Number of agents walking this frame, for diagnostics and benchmarks.</summary>
     public int AgentCount => agents.Count;
 
-    /// <summary>Bakes the surface now from what is active.</summary>
+    /// <summary>Bakes the surface now from what is active (also after changing a surface's size or a
+    /// collider's shape in place, which the automatic rebakes do not notice).</summary>
     public void Bake()
     {
         Scan(scannedSources);
         Rebuild();
     }
 
-    /// <summary>Whether a point lies on the walkable area (within half a cell of height).</summary>
+    /// <summary>Whether a point lies over the walkable area, no more than the agent height above or below it.</summary>
     public bool IsWalkable(Vector3 point)
     {
         NavGrid current = Current(verify: false);
@@ -104,7 +105,7 @@ public sealed class NavigationWorld
             if (check) verifiedFrame = engine.Clock.FrameCount;
             stale = false;
             Scan(scannedSources);
-            if (!SameSources() || BakeCount == 0) Rebuild();
+            if (!SameSources() || settingsChanged || BakeCount == 0) Rebuild();
         }
         return grid;
     }
@@ -164,15 +165,21 @@ public sealed class NavigationWorld
     internal void Update(float deltaTime)
     {
         if (agents.Count == 0 || deltaTime <= 0f) return;
-        NavGrid current = Current(verify: false);
         // Backwards, so an agent that switches itself off mid-step does not skip another.
         for (int i = agents.Count - 1; i >= 0; i--)
         {
             if (i >= agents.Count) continue;
             NavAgent agent = agents[i];
-            try { agent.Step(current, deltaTime); }
+            // Asked per agent: one agent's step may rebake, and the rest then walk the new surface.
+            try { agent.Step(Current(verify: false), deltaTime); }
             catch (Exception error) { engine.Lifecycle.Report(agent, "navigation step", error); }
         }
+    }
+
+    void Restale()
+    {
+        stale = true;
+        settingsChanged = true;
     }
 
     void OnComponentChanged(Component component)
@@ -182,6 +189,7 @@ public sealed class NavigationWorld
 
     void Rebuild()
     {
+        settingsChanged = false;
         surfaceAreas.Clear();
         holeAreas.Clear();
         obstacleShapes.Clear();

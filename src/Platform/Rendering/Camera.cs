@@ -14,8 +14,8 @@ public sealed class Camera : RenderComponent
     public Color clearColor = new(0.62f, 0.80f, 0.95f);
     public float depth;
 
-    /// <summary>Width over height of the view; the renderer keeps it in step with the window.</summary>
-    public float aspect = 16f / 9f;
+    /// <summary>Width over height of the view: the window's (1280 × 720 headless).</summary>
+    public float aspect => (float)Engine.Input.ScreenWidth / Engine.Input.ScreenHeight;
 
     /// <summary>The camera drawing the frame for the engine of this thread, or null when none is live.</summary>
     public static Camera? Current => Engine.TryCurrent is Engine engine ? FindCurrent(engine) : null;
@@ -24,16 +24,24 @@ public sealed class Camera : RenderComponent
     public static Camera? FindCurrent(Engine engine) => RenderWorld.Of(engine).CurrentCamera;
 
     /// <summary>Where a world point falls in the view: x and y from 0 (left, bottom) to 1 (right, top),
-    /// z the distance in front of the camera (negative behind it).</summary>
+    /// z the distance in front of the camera along its forward (negative behind it).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         Vector3 local = Quaternion.Inverse(Transform.Rotation) * (world - Transform.Position);
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
-        float depthAhead = local.Z;
-        float divisor = MathF.Abs(depthAhead) < 1e-6f ? 1e-6f : depthAhead;
+        float ahead = local.Z;
+        float divisor = MathF.Abs(ahead) < 1e-6f ? 1e-6f : ahead;
         float x = local.X / (divisor * tanHalf * aspect);
         float y = local.Y / (divisor * tanHalf);
-        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, depthAhead);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, ahead);
+    }
+
+    /// <summary>As <see cref="WorldToViewportPoint"/> in window pixels: x from the left, y up from the
+    /// bottom (the UI's rectangles run y down: their y is the window height minus this).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 viewport = WorldToViewportPoint(world);
+        return new Vector3(viewport.X * Engine.Input.ScreenWidth, viewport.Y * Engine.Input.ScreenHeight, viewport.Z);
     }
 
     private protected override void AddTo(RenderWorld world) => world.Cameras.Add(this);

@@ -84,7 +84,6 @@ public class GlSpaceTests
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(1f, 3f, -5f);
         camera.Transform.Rotation = Quaternion.Euler(20f, 35f, 0f);
-        camera.aspect = 16f / 9f;
         Matrix4x4 viewProjection = Multiply(GlSpace.Perspective(camera.fieldOfView, camera.aspect, 0.3f, 1000f),
             GlSpace.View(camera.Transform.Position, camera.Transform.Rotation));
         Vector3[] points = [new(0f, 0f, 0f), new(4f, 1f, 6f), new(-2f, 0.5f, 3f), new(3f, -1f, 10f)];

@@ -1,0 +1,156 @@
+using GooseVillage.Game;
+
+namespace GooseVillage.Tests.LevelFlow;
+
+/// <summary>How a level ends: the celebration, the failure, unlocking the next level, and the
+/// races between an ending, a second ending and the player leaving.</summary>
+public class LevelEndTests
+{
+    [Fact]
+    public void Winning_level_one_on_a_fresh_install_celebrates_then_banks_and_unlocks_level_two()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        game.RunFor(5f);
+        game.Win();
+        string timeAtWin = game.Label("countdown-text");
+
+        game.RunFor(2.9f);
+        Assert.True(game.Shown("hud/TouchControls") && game.Shown("hud/OtherControls") && game.Shown("hud/Display"));
+        Assert.Equal(timeAtWin, game.Label("countdown-text"));
+        game.RunFor(0.2f);
+        Assert.False(game.Shown("hud/TouchControls") || game.Shown("hud/OtherControls") || game.Shown("hud/Display"));
+        Assert.True(game.Shown("maincamera/Celebration"));
+        Assert.False(game.Audio().gameplay!.isPlaying);
+
+        game.RunFor(3.3f);
+        Assert.False(game.Shown("complete-panel"));
+        Assert.Equal(0, game.Store.GetInt("score"));
+        game.RunFor(0.2f);
+        Assert.True(game.Shown("complete-panel"));
+        Assert.True(game.Shown("hud/Display"));
+        Assert.Equal(0f, game.Time.TimeScale);
+        Assert.Equal("COINS = 1000", game.Label("complete-coins"));
+        Assert.Equal("TIME = " + timeAtWin, game.Label("complete-time"));
+        Assert.Equal(1000, game.Store.GetInt("score"));
+        Assert.Equal(1, game.Saved("levelComplete"));
+        Assert.Contains(game.Logs, l => l.Text == "levellock");
+        Assert.True(game.Audio().Menu!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 1, 1)]
+    [InlineData(2, 2, 3)]
+    [InlineData(3, 4, 4)]
+    [InlineData(4, 4, 4)]
+    public void Only_a_win_at_the_frontier_unlocks_the_next_level(int levelNumber, int completedBefore, int completedAfter)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber, new() { ["levelComplete"] = completedBefore, ["score"] = 50 });
+        game.Flow().completelvl1();
+
+        Assert.Equal(completedAfter, game.Store.GetInt("levelComplete"));
+        Assert.Equal(completedAfter, game.Saved("levelComplete"));
+        // Coins are banked again for a level won before.
+        Assert.Equal(50 + game.Score().baseScore, game.Store.GetInt("score"));
+        Assert.Equal(0f, game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Being_caught_shows_the_fail_panel_after_four_seconds_clears_the_bonus_and_banks_nothing()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1, new() { ["score"] = 300 });
+        game.Score().AddBonus(20);
+        game.Score().AddBonus(20);
+        Assert.Equal("40", game.Label("coins-text"));
+        game.Catch();
+
+        Assert.False(game.Shown("hud/TouchControls") || game.Shown("hud/OtherControls") || game.Shown("hud/Display"));
+        Assert.False(game.Audio().gameplay!.isPlaying);
+        float atCatch = game.Timer().levelTimeRemaining;
+        game.RunFor(3.9f);
+        Assert.False(game.Shown("fail-panel"));
+        game.RunFor(0.2f);
+
+        Assert.True(game.Shown("fail-panel"));
+        Assert.Equal(0f, game.Time.TimeScale);
+        Assert.Equal("0", game.Label("coins-text"));
+        Assert.Equal(300, game.Store.GetInt("score"));
+        Assert.Equal(0, game.Store.GetInt("levelComplete"));
+        // The clock ran on through the wait and stopped when the panel opened.
+        Assert.Equal(atCatch - 4f, game.Timer().levelTimeRemaining, 0.1f);
+        Assert.Equal("TIME = " + LevelTimeManager.FormatTime(game.Timer().levelTimeRemaining), game.Label("fail-panel/Card/Time"));
+        Assert.True(game.Audio().Menu!.isPlaying);
+    }
+
+    public enum SecondEnding { CatchDuringCelebration, ClockRunsOutDuringFailure }
+
+    [Theory]
+    [InlineData(SecondEnding.CatchDuringCelebration)]
+    [InlineData(SecondEnding.ClockRunsOutDuringFailure)]
+    public void A_second_ending_during_the_first_changes_nothing_and_the_player_leaves_cleanly(SecondEnding second)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        string panel, other;
+        if (second == SecondEnding.CatchDuringCelebration)
+        {
+            game.Win();
+            game.RunFor(1f);
+            game.Catch();
+            (panel, other) = ("complete-panel", "fail-panel");
+        }
+        else
+        {
+            game.RunFor(298f, 1f / 3f);
+            game.Catch();
+            game.RunFor(2.5f);
+            Assert.True(game.Timer().isGameOver);
+            (panel, other) = ("fail-panel", "complete-panel");
+        }
+        Assert.True(game.RunUntil(() => game.Shown(panel), 8f));
+        Assert.False(game.Shown(other));
+        int banked = game.Store.GetInt("score");
+
+        // The slow bar outlasts any wait of a stale ending.
+        game.Get<loading>("loading-panel").isLoading = true;
+        Assert.True(game.Click(panel == "fail-panel" ? "fail-retry" : "complete-retry"));
+        Assert.True(game.Shown("loading-panel"));
+        gameplay left = game.Flow();
+        AssertLeavesCleanly(game, left);
+        Assert.Equal(banked, game.Store.GetInt("score"));
+    }
+
+    [Fact]
+    public void Leaving_from_the_pause_menu_mid_celebration_neither_stops_the_loader_nor_opens_a_panel_over_it()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1, new() { ["levelComplete"] = 1 });
+        game.Win();
+        game.RunFor(0.5f);
+        game.Tap(Key.Escape);
+        game.Get<loading>("loading-panel").isLoading = true;
+        Assert.True(game.Click("pause-retry"));
+
+        gameplay left = game.Flow();
+        AssertLeavesCleanly(game, left);
+        Assert.Equal(0, game.Store.GetInt("score"));
+        Assert.Equal(1, game.Store.GetInt("levelComplete"));
+    }
+
+    /// <summary>Until the next scene replaces this one: time never stops, no end panel opens and
+    /// the controls stay as the loader found them; then a fresh level runs.</summary>
+    static void AssertLeavesCleanly(HeadlessGame game, gameplay left)
+    {
+        bool controls = game.Shown("hud/TouchControls");
+        for (int frame = 0; frame < 12 * 60 && !left.IsDestroyed; frame++)
+        {
+            game.RunFrames(1);
+            if (left.IsDestroyed) break;
+            Assert.Equal(1f, game.Time.TimeScale);
+            Assert.False(game.Shown("complete-panel") && !game.Shown("loading-panel"));
+            Assert.True(game.Shown("loading-panel"));
+            Assert.Equal(controls, game.Shown("hud/TouchControls"));
+        }
+        Assert.True(left.IsDestroyed);
+        Assert.NotSame(left, game.Flow());
+        Assert.True(game.Shown("instruction-panel"));
+    }
+}

@@ -1,0 +1,104 @@
+using GooseVillage.Game;
+
+namespace GooseVillage.Tests.LevelFlow;
+
+/// <summary>The chase stage's timed bar, the clip sequence and the timed completion hook.</summary>
+public class TimedHookTests
+{
+    [Theory]
+    [InlineData(1, 20f)]
+    [InlineData(2, 20f)]
+    [InlineData(3, 30f)]
+    [InlineData(4, 20f)]
+    public void The_third_fill_of_the_timed_bar_lasts_30_seconds_the_others_20(int fill, float seconds)
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var stage = new SceneObject("Stage");
+        stage.SetActive(false);
+        var label = new SceneObject("Time").AddComponent<Text>();
+        var bar = stage.AddComponent<LoadingBarTimer>();
+        Image image = stage.AddComponent<Image>();
+        bar.loadingBarImage = image;
+        bar.timerText = label;
+        bar.barParent = stage;
+        int told = 0;
+        bar.OnComplete += () => told++;
+
+        for (int i = 1; i < fill; i++)
+        {
+            stage.SetActive(true);
+            game.RunFor(31f, 1f / 3f);
+            Assert.False(stage.ActiveSelf);
+        }
+        stage.SetActive(true);
+        Assert.Equal($"Time: {(fill == 3 ? 30 : 20)}.00s", label.text);
+        game.RunFor(seconds - 0.1f);
+        Assert.True(bar.isRunning);
+        game.RunFor(0.2f);
+
+        Assert.False(bar.isRunning);
+        Assert.Equal("Done!", label.text);
+        Assert.Equal(1f, image.fillAmount);
+        Assert.False(stage.ActiveSelf);
+        Assert.Equal(fill, told);
+        Assert.Equal(fill, game.Logs.Count(l => l.Text == "Loading bar finished!"));
+    }
+
+    [Fact]
+    public void The_bar_does_not_start_while_its_display_is_hidden()
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var display = new SceneObject("Display");
+        display.SetActive(false);
+        var bar = new SceneObject("Bar").AddComponent<LoadingBarTimer>();
+        bar.enabled = false;
+        bar.barParent = display;
+        bar.enabled = true;
+        Assert.False(bar.isRunning);
+        Assert.Equal(0, bar.startCount);
+    }
+
+    [Fact]
+    public void Three_clips_play_in_order_on_three_requests_and_a_fourth_is_silent()
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var player = new SceneObject("Voices").AddComponent<AudioSequencePlayer>();
+        player.audioSource = player.SceneObject.AddComponent<AudioSource>();
+        player.audioClips = new() { ClipSynthesizer.Get("honk")!, ClipSynthesizer.Get("bell")!, ClipSynthesizer.Get("coin")! };
+
+        var played = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            player.audioSource.Stop();
+            player.PlayNextAudio();
+            if (player.audioSource.isPlaying) played.Add(player.audioSource.clip!.Name);
+        }
+        Assert.Equal(new[] { "honk", "bell", "coin" }, played);
+
+        player.audioClips = new() { ClipSynthesizer.Get("honk")! };
+        player.ResetSequence();
+        player.PlayNextAudio();
+        player.audioSource.Stop();
+        player.PlayNextAudio();
+        Assert.False(player.audioSource.isPlaying);
+        player.ResetSequence();
+        player.PlayNextAudio();
+        Assert.True(player.audioSource.isPlaying);
+    }
+
+    [Fact]
+    public void A_completion_hook_fires_once_five_seconds_after_its_object_starts()
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var hook = new SceneObject("Hook").AddComponent<CSManager>();
+        hook.TimetoComplete = 5f;
+        int fired = 0;
+        hook.OnCompleteEvents.AddListener(() => fired++);
+        game.RunFor(4.9f);
+        Assert.Equal(0, fired);
+        game.RunFor(0.2f);
+        Assert.Equal(1, fired);
+        game.RunFor(10f);
+        Assert.Equal(1, fired);
+    }
+}
