@@ -201,7 +201,7 @@ public sealed class PhysicsWorld
             entries[count++] = new QueryEntry { Distance = distance, Serial = collider.Serial, Collider = collider };
         }
         candidates.Clear();
-        entries.AsSpan(0, count).Sort(new QueryEntryOrder());
+        QueryEntryOrder.Sort(entries, count);
         return count;
     }
 
@@ -263,7 +263,7 @@ public sealed class PhysicsWorld
             entries[count++] = new QueryEntry { Distance = distance, Serial = collider.Serial, Collider = collider };
         }
         candidates.Clear();
-        entries.AsSpan(0, count).Sort(new QueryEntryOrder());
+        QueryEntryOrder.Sort(entries, count);
         for (int i = 0; i < count; i++) FillHit(ref entries[i], origin, direction, radius);
         return count;
     }
