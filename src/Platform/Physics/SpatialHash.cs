@@ -272,8 +272,10 @@ internal sealed class SpatialHash
     static int Cell(float value)
     {
         float cell = MathF.Floor(value * InverseCell);
-        // Keep absurd coordinates from overflowing; they all land in the outermost cells.
-        return cell < -1_000_000f ? -1_000_000 : cell > 1_000_000f ? 1_000_000 : (int)cell;
+        // Keep absurd coordinates from overflowing; they all land in the outermost cells (and a
+        // shape that is not a number in one corner cell).
+        if (!(cell >= -1_000_000f)) return -1_000_000;
+        return cell > 1_000_000f ? 1_000_000 : (int)cell;
     }
 
     static int Hash(int x, int y, int z) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791) & (BucketCount - 1));
