@@ -20,6 +20,8 @@ public static class ParticlePainter
         {
             ParticleEffect effect = world.Particles[e];
             bool twinkle = effect.kind == ParticleKind.Sparkle;
+            // Confetti are paper strips, longer than wide.
+            float stretch = effect.kind == ParticleKind.Celebration ? 1.8f : 1f;
             for (int i = 0; i < effect.ParticleCount; i++)
             {
                 ref readonly Particle p = ref effect.GetParticle(i);
@@ -29,7 +31,7 @@ public static class ParticlePainter
                 if (twinkle) size *= 0.6f + 0.4f * MathF.Abs(MathF.Sin(p.Spin * Mathf.Deg2Rad * 2f));
                 float angle = p.Spin * Mathf.Deg2Rad;
                 float cos = MathF.Cos(angle) * size, sin = MathF.Sin(angle) * size;
-                Vector3 du = right * cos + up * sin, dv = up * cos - right * sin;
+                Vector3 du = (right * cos + up * sin) * stretch, dv = up * cos - right * sin;
                 Rlgl.Color4ub(Byte(p.Color.R), Byte(p.Color.G), Byte(p.Color.B), Byte(alpha));
                 Corner(p.Position - du - dv);
                 Corner(p.Position + du - dv);

@@ -94,9 +94,12 @@ internal static class NavGridBaker
     {
         int width = grid.Width, depth = grid.Depth;
         float cell = grid.CellSize;
-        // A cell off the ground has its edge half a cell nearer than its centre.
-        List<(int, int)> disk = Disk(radius / cell + 0.5f);
-        var edges = new List<int>();
+        // The edge lies half a cell from the centre of the cell beside it: beyond it for a cell off the
+        // ground, short of it for a cell at the top or foot of a drop.
+        List<(int, int)> outlineDisk = Disk(radius / cell + 0.5f);
+        List<(int, int)> dropDisk = Disk(MathF.Max(radius / cell - 0.5f, 0.5f));
+        var outline = new List<int>();
+        var drops = new List<int>();
         byte[] flags = grid.Flags;
         float[] heights = grid.Height;
         float drop = stepHeight + cell;
@@ -118,20 +121,26 @@ internal static class NavGridBaker
             if (surfaceA == surfaceB)
             {
                 // Outline edges are marked from the cell off the ground, drops from both sides.
-                if (surfaceA && MathF.Abs(heights[a] - heights[b]) > drop) { edges.Add(a); edges.Add(b); }
+                if (surfaceA && MathF.Abs(heights[a] - heights[b]) > drop) { drops.Add(a); drops.Add(b); }
                 return;
             }
-            edges.Add(surfaceA ? b : a);
+            outline.Add(surfaceA ? b : a);
         }
 
-        foreach (int index in edges)
+        Stamp(outline, outlineDisk);
+        Stamp(drops, dropDisk);
+
+        void Stamp(List<int> sources, List<(int, int)> disk)
         {
-            int ix = index % width, iz = index / width;
-            foreach ((int dx, int dz) in disk)
+            foreach (int index in sources)
             {
-                int tx = ix + dx, tz = iz + dz;
-                if ((uint)tx >= (uint)width || (uint)tz >= (uint)depth) continue;
-                ClearWalkable(flags, tz * width + tx);
+                int ix = index % width, iz = index / width;
+                foreach ((int dx, int dz) in disk)
+                {
+                    int tx = ix + dx, tz = iz + dz;
+                    if ((uint)tx >= (uint)width || (uint)tz >= (uint)depth) continue;
+                    ClearWalkable(flags, tz * width + tx);
+                }
             }
         }
         // The border rows never hold walkable cells.

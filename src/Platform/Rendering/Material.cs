@@ -17,5 +17,8 @@ public sealed class Material
     /// <summary>Metres of surface one repeat of the texture covers.</summary>
     public float textureScale = 2f;
 
+    /// <summary>A material of assets/materials.json by name (to switch a skin in code), or null.</summary>
+    public static Material? Find(string name) => MaterialLibrary.Standard.Find(name);
+
     public override string ToString() => $"Material '{name}'";
 }

@@ -6,6 +6,7 @@ public struct Particle
     public Vector3 Position;
     public Vector3 Velocity;
     public Color Color;
+    /// <summary>Half the particle's width, in metres.</summary>
     public float Size;
     public float Age;
     public float Lifetime;

@@ -145,7 +145,7 @@ public sealed class ParticleEffect : RenderComponent
                 p.Position = origin + new Vector3(spread.X * 0.3f, 0f, spread.Y * 0.3f) * s;
                 p.Velocity = new Vector3(spread.X * 2.5f, Random.Range(4f, 7f), spread.Y * 2.5f) * s;
                 p.Color = Tint(ConfettiColor(Random.Range(0, 6)));
-                p.Size = Random.Range(0.08f, 0.14f) * s;
+                p.Size = Random.Range(0.05f, 0.08f) * s;
                 p.Lifetime = Random.Range(1.8f, 2.8f);
                 p.SpinSpeed = Random.Range(-540f, 540f);
                 break;
@@ -156,7 +156,7 @@ public sealed class ParticleEffect : RenderComponent
                 p.Position = origin + new Vector3(spread.X * 0.25f, 0.05f, spread.Y * 0.25f) * s;
                 p.Velocity = new Vector3(spread.X * 1.8f, Random.Range(2.2f, 3.8f), spread.Y * 1.8f) * s;
                 p.Color = Tint(Color.Lerp(new Color(0.55f, 0.78f, 0.98f, 0.9f), new Color(0.95f, 0.98f, 1f, 0.9f), Random.Value));
-                p.Size = Random.Range(0.05f, 0.1f) * s;
+                p.Size = Random.Range(0.025f, 0.05f) * s;
                 p.Lifetime = Random.Range(0.6f, 1f);
                 p.SpinSpeed = 0f;
                 break;
@@ -167,7 +167,7 @@ public sealed class ParticleEffect : RenderComponent
                 p.Position = origin + new Vector3(spread.X * 0.5f, Random.Range(0f, 0.6f), spread.Y * 0.5f) * s;
                 p.Velocity = new Vector3(0f, Random.Range(0.3f, 0.8f), 0f) * s;
                 p.Color = Tint(Color.Lerp(new Color(1f, 0.85f, 0.3f), new Color(1f, 1f, 0.85f), Random.Value));
-                p.Size = Random.Range(0.04f, 0.08f) * s;
+                p.Size = Random.Range(0.025f, 0.05f) * s;
                 p.Lifetime = Random.Range(0.6f, 1.2f);
                 p.SpinSpeed = Random.Range(-180f, 180f);
                 break;

@@ -1,0 +1,67 @@
+namespace GooseVillage.Tests.Goose;
+
+public class GooseHonkTests
+{
+    static int Honks(Playground p) => p.Game.Logs.Count(l => l.Text == "honk");
+
+    [Fact]
+    public void A_honk_sounds_and_stretches_the_neck_and_the_next_one_waits_a_second_and_a_half()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFrames(1);
+        var honkSound = p.Game.Get<AudioSource>("audio/Honk");
+
+        Assert.True(p.Game.Click("goose-hud/Honk"));
+        Assert.Equal(1, Honks(p));
+        Assert.True(p.Animator.GetBool("honk"));
+        Assert.True(honkSound.isPlaying);
+
+        p.Game.RunFor(1.45f);
+        honkSound.Stop();
+        p.Goose.Honk();
+        Assert.Equal(1, Honks(p));
+        Assert.False(honkSound.isPlaying);
+        Assert.True(p.Animator.GetBool("honk"));
+
+        p.Game.RunFor(0.1f);
+        Assert.False(p.Animator.GetBool("honk"));
+        Assert.True(p.Goose.CanHonk);
+        p.Game.Input.SetKey(Key.Space, true);
+        p.Game.RunFrames(1);
+        Assert.Equal(2, Honks(p));
+    }
+
+    [Fact]
+    public void Honking_at_a_person_where_no_task_chain_counts_honks_is_just_a_honk()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Place("villager", new Vector3(0f, 0f, -1.5f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Goose.IsPersonNearby);
+
+        p.Goose.Honk();
+        p.Game.RunFor(2f);
+        Assert.Equal(1, Honks(p));
+        Assert.False(p.Animator.GetBool("honk"));
+        Assert.DoesNotContain(p.Game.Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Head_down_lasts_a_second_from_each_press_and_dance_stays_on()
+    {
+        using var p = new Playground();
+        Assert.True(p.Game.Click("goose-hud/HeadDown"));
+        Assert.True(p.Animator.GetBool("down"));
+        p.Game.RunFor(0.5f);
+        p.Goose.headdownfunction();
+        p.Game.RunFor(0.55f);
+        // The first press's reset ends now, though the second press was only half a second ago.
+        Assert.False(p.Animator.GetBool("down"));
+
+        p.Goose.danceanim();
+        p.Game.RunFor(5f);
+        Assert.True(p.Animator.GetBool("dance"));
+    }
+}

@@ -1,0 +1,172 @@
+namespace GooseVillage.Tests.Goose;
+
+public class GooseItemTests
+{
+    // The goose stands at the origin facing -z; items are put around it.
+    static Playground Ready()
+    {
+        var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFrames(1);
+        return p;
+    }
+
+    [Theory]
+    [InlineData(1.2f, 1.2f, "bucket")]  // a tie: the first in the query's order wins
+    [InlineData(1.5f, 1.0f, "watering-can")]
+    [InlineData(1.0f, 1.5f, "bucket")]
+    public void Pick_takes_the_nearest_item_in_reach(float bucketDistance, float canDistance, string expected)
+    {
+        using var p = Ready();
+        // Same size, so a tie is a tie for the query too.
+        p.Game.Get<BoxCollider>("watering-can").size = p.Game.Get<BoxCollider>("bucket").size;
+        p.Place("bucket", new Vector3(-bucketDistance, 0.2f, 0f));
+        p.Place("watering-can", new Vector3(canDistance, 0.2f, 0f));
+        p.Goose.HandlePickDrop();
+
+        Assert.Equal(expected, p.Goose.pickedItem?.SceneId);
+        Assert.True(p.Goose.isPicking);
+    }
+
+    [Fact]
+    public void A_picked_item_sits_in_the_beak_weightless_and_a_drop_lets_it_fall_into_the_container()
+    {
+        using var p = Ready();
+        p.Place("melon", new Vector3(0f, 0.2f, -1f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Game.Click("goose-hud/PickDrop"));
+        p.Game.RunFrames(1);
+
+        SceneObject melon = p.Game.Get("melon");
+        Transform mouth = p.Goose.mouthTransform!;
+        Assert.Same(mouth, melon.Transform.Parent);
+        Assert.Equal(Vector3.Zero, melon.Transform.LocalPosition);
+        Assert.True(Quaternion.Euler(90f, 90f, 0f) == melon.Transform.LocalRotation);
+        Assert.True(melon.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(melon.GetComponent<Rigidbody>()!.useGravity);
+        Assert.True(melon.GetComponent<BoxCollider>()!.isTrigger);
+        // The mouth is about 0.7 up and 0.35 ahead of a goose about 0.8 tall.
+        Vector3 mouthLocal = p.Transform.InverseTransformPoint(mouth.Position);
+        Assert.InRange(mouthLocal.Y, 0.6f, 0.8f);
+        Assert.InRange(mouthLocal.Z, 0.3f, 0.5f);
+
+        // Walk a little with it: it goes along.
+        p.Stick(0f, 1f);
+        p.Game.RunFor(0.5f);
+        p.Stick(0f, 0f);
+        Assert.True(mouth.Position == melon.Transform.Position);
+
+        p.Game.Input.SetKey(Key.E, true);
+        p.Game.RunFrames(1);
+        p.Game.Input.SetKey(Key.E, false);
+        Assert.Null(p.Goose.pickedItem);
+        Assert.False(p.Goose.isPicking);
+        Assert.Same(p.Game.Get("dropped-items").Transform, melon.Transform.Parent);
+        Assert.True(Quaternion.Identity == melon.Transform.LocalRotation);
+        Assert.False(melon.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(melon.GetComponent<Rigidbody>()!.useGravity);
+        Assert.False(melon.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(p.Game.Get<AudioSource>("audio/Drop").isPlaying);
+
+        float heldAt = melon.Transform.Position.Y;
+        p.Game.RunFor(1f);
+        Assert.True(melon.Transform.Position.Y < heldAt - 0.3f, "the dropped melon did not fall");
+    }
+
+    [Fact]
+    public void Pressing_pick_while_carrying_drops_even_with_other_items_in_reach()
+    {
+        using var p = Ready();
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
+        p.Place("sandwich", new Vector3(1.2f, 0.07f, -0.8f));
+        p.Goose.HandlePickDrop();
+        Assert.Equal("bucket", p.Goose.pickedItem?.SceneId);
+
+        p.Goose.HandlePickDrop();
+        Assert.Null(p.Goose.pickedItem);
+        Assert.Equal("Dropped Items", p.Game.Get("bucket").Transform.Parent?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void With_nothing_in_reach_pick_looks_straight_ahead_and_finds_nothing_beyond_reach()
+    {
+        using var p = Ready();
+        // The forward ray is no longer than the scan's radius, so an item just past it is ignored.
+        p.Place("bucket", new Vector3(0f, 0.2f, -2.4f));
+        p.Goose.HandlePickDrop();
+        Assert.Null(p.Goose.pickedItem);
+        Assert.False(p.Goose.isPicking);
+    }
+
+    [Fact]
+    public void After_a_drop_the_pick_button_stays_hidden_for_two_seconds_even_beside_an_item()
+    {
+        using var p = Ready();
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+        p.Goose.HandlePickDrop();
+        p.Goose.HandlePickDrop();
+        Assert.False(p.Shown("goose-hud/PickDrop"));
+
+        p.Game.RunFor(1.95f);
+        Assert.False(p.Shown("goose-hud/PickDrop"));
+        Assert.False(p.Goose.IsChecking);
+        p.Game.RunFor(0.1f);
+        Assert.True(p.Goose.IsChecking);
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+        Assert.Equal("bucket", p.Goose.DetectedItem?.SceneId);
+    }
+
+    [Theory]
+    [InlineData("crate", "goose-hud/Hit")]
+    [InlineData("flower-pot", "goose-hud/Destroy")]
+    [InlineData("bell", "goose-hud/BigBell")]
+    [InlineData("villager", "goose-hud/PersonNear")]
+    public void Walking_up_to_a_scene_object_shows_its_button_and_walking_away_hides_it(string id, string button)
+    {
+        using var p = Ready();
+        p.Place(id, new Vector3(0f, 0f, -1.5f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Shown(button));
+        Assert.Equal(id == "villager", p.Goose.IsPersonNearby);
+
+        p.Place(id, new Vector3(0f, 0f, -6f));
+        p.Game.RunFrames(1);
+        Assert.False(p.Shown(button));
+        Assert.False(p.Goose.IsPersonNearby);
+    }
+
+    [Fact]
+    public void A_person_near_pulses_the_honk_button()
+    {
+        using var p = Ready();
+        var pulse = p.Game.Get<GooseVillage.Game.ScalePingPong>("goose-hud/Honk");
+        Assert.False(pulse.enabled);
+        p.Place("villager", new Vector3(0f, 0f, -1.5f));
+        p.Game.RunFrames(1);
+        Assert.True(pulse.enabled);
+        p.Place("villager", new Vector3(0f, 0f, -6f));
+        p.Game.RunFrames(1);
+        Assert.False(pulse.enabled);
+    }
+
+    [Fact]
+    public void An_item_first_in_the_scan_leaves_the_other_buttons_as_they_were()
+    {
+        using var p = Ready();
+        // Items come before the goose in the scene, so one at the goose's feet is reported first.
+        p.Game.Get<Rigidbody>("sandwich").isKinematic = true;
+        p.Place("sandwich", new Vector3(0f, 0.07f, 0f));
+        p.Place("villager", new Vector3(0f, 0f, -1.5f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+        Assert.False(p.Goose.IsPersonNearby);
+        Assert.False(p.Shown("goose-hud/PersonNear"));
+
+        p.Place("sandwich", new Vector3(0f, 0.07f, 8f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Goose.IsPersonNearby);
+        Assert.False(p.Shown("goose-hud/PickDrop"));
+    }
+}
