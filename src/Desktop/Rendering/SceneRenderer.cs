@@ -210,9 +210,9 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     {
         // Without a light: late-morning sun from the front left, the light's own defaults otherwise.
         Vector3 travel = light != null ? light.Transform.Forward : Quaternion.Euler(50f, 35f, 0f) * Vector3.Forward;
-        Color sun = light?.color ?? new Color(0.9f, 0.85f, 0.74f);
+        Color sun = light?.color ?? new Color(1f, 0.94f, 0.82f);
         float intensity = light?.intensity ?? 1f;
-        Color ambient = light?.ambientColor ?? new Color(0.40f, 0.44f, 0.52f);
+        Color ambient = light?.ambientColor ?? new Color(0.56f, 0.60f, 0.68f);
         Color fog = light?.fogColor ?? NoCameraColor;
         bool fogOn = light == null || light.fog;
         return new FrameLighting
