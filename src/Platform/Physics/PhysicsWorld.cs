@@ -316,10 +316,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody body = bodies[i];
-            if (body.isDrivenByAgent || body.Colliders.Count == 0) { body.SweepPending = false; continue; }
+            if (body.isDrivenByAgent) { body.SweepPending = false; continue; }
             if (body.isKinematic)
             {
-                if (body.SweepPending) MoveKinematic(body);
+                if (body.SweepPending && body.Colliders.Count > 0) MoveKinematic(body);
             }
             else Simulate(body, deltaTime);
             body.SweepPending = false;
