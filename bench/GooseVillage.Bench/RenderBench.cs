@@ -11,7 +11,8 @@ namespace GooseVillage.Bench;
 /// A frame of 500 lit shapes under the full HUD drawn by the engine, against raylib drawing the same
 /// shapes with the same shader, meshes and texts and no engine around it, in the same window and run.
 /// Needs a display (run under xvfb-run). With --look file.png it instead draws a scene
-/// (--scene name, default render-test) for --frames frames and saves the last one.
+/// (--scene name, default render-test; --level n sets the level to play) for --frames frames and
+/// saves the last one.
 /// </summary>
 public sealed unsafe class RenderBench : IBenchmark
 {
@@ -33,7 +34,7 @@ public sealed unsafe class RenderBench : IBenchmark
         {
             string? look = Option(args, "--look");
             return look != null
-                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"))
+                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"), Option(args, "--level"))
                 : Measure(Option(args, "--shot"));
         }
         finally { Raylib.CloseWindow(); }
@@ -45,18 +46,26 @@ public sealed unsafe class RenderBench : IBenchmark
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    static int Look(string path, string scene, int frames)
+    static int Look(string path, string scene, int frames, string? level)
     {
         var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
+        if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
         using var renderer = new SceneRenderer();
-        engine.Renderer = renderer;
+        var counting = new CountingRenderer(renderer);
+        engine.Renderer = counting;
         engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Scenes.LoadNow(scene);
-        for (int i = 0; i < frames; i++) engine.RunFrame(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            // Halfway, hold Enter for a few frames: it closes a panel that waits for the player.
+            engine.Input.SetKey(Key.Enter, i >= frames / 2 && i < frames / 2 + 3);
+            engine.RunFrame(1f / 60f);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
+        counting.Allocated = 0;
         for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
-        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 30} bytes allocated a frame");
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 30} bytes allocated a frame, {counting.Allocated / 30} of them while drawing");
         bool saved = renderer.CaptureNow(path);
         Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
         return saved ? 0 : 1;
@@ -238,6 +247,19 @@ public sealed unsafe class RenderBench : IBenchmark
             materials.Dispose();
             textured.Dispose();
             plain.Dispose();
+        }
+    }
+
+    /// <summary>Counts what the renderer allocates, apart from the rest of the frame.</summary>
+    sealed class CountingRenderer(IFrameRenderer inner) : IFrameRenderer
+    {
+        public long Allocated;
+
+        public void Render(Engine engine)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Render(engine);
+            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 }

@@ -58,12 +58,13 @@ public sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float facing = dot(n, lightDirection);
             float wrapped = max((facing + 0.3) / 1.3, 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
+            vec3 ambient = ambientColor * (0.9 + 0.15 * n.y);
             vec3 albedo = colDiffuse.rgb;
         #ifdef TEXTURED
             albedo *= 0.78 + 0.34 * texture(texture0, fragUv).r;
         #endif
-            vec3 lit = albedo * (ambient + lightColor * wrapped);
+            // The sun adds a little over half of full brightness on top of the ambient.
+            vec3 lit = albedo * (ambient + lightColor * (wrapped * 0.6));
             float fog = clamp((distance(fragWorld, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);

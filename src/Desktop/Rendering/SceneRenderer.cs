@@ -26,7 +26,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly Comparison<MeshRenderer> backToFront;
     ViewFrustum sortFrustum;
     string? pendingCapture;
-    bool disposed;
+    string? lastError;
+    bool disposed, in3D;
 
     public SceneRenderer()
     {
@@ -46,23 +47,55 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public void Render(Engine engine)
     {
         if (disposed) return;
+        // Ground queries for shadows go through the engine of this thread.
+        engine.MakeCurrent();
         ui.Refresh();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         RenderWorld world = RenderWorld.Of(engine);
         Camera? camera = world.CurrentCamera;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
-        if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
-        else { DrawnLastFrame = 0; CulledLastFrame = 0; }
-        ui.Draw(engine);
-        Raylib.EndDrawing();
+        try
+        {
+            Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
+            if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
+            else { DrawnLastFrame = 0; CulledLastFrame = 0; }
+            ui.Draw(engine);
+        }
+        catch (Exception error)
+        {
+            // A bad frame is skipped, never fatal; the same fault is reported once, not every frame.
+            Recover();
+            string message = error.ToString();
+            if (message != lastError)
+            {
+                lastError = message;
+                Log.Error($"renderer: a frame could not be drawn: {error}");
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
 
         if (pendingCapture != null)
         {
             string path = pendingCapture;
             pendingCapture = null;
             CaptureNow(path);
+        }
+    }
+
+    /// <summary>Puts raylib's state back after a frame broke off half way.</summary>
+    void Recover()
+    {
+        shadows.End();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        if (in3D)
+        {
+            in3D = false;
+            Raylib.EndMode3D();
         }
     }
 
@@ -81,11 +114,13 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlSpace.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
+        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane);
+        Rlgl.SetMatrixProjection(GlSpace.Perspective(Math.Clamp(camera.fieldOfView, 1f, 179f), aspect, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlSpace.View(eye.Position, eye.Rotation));
         Rlgl.EnableDepthTest();
+        in3D = true;
 
         int drawn = 0, culled = 0;
         seeThrough.Clear();
@@ -135,6 +170,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
 
         ParticlePainter.Draw(world, camera);
+        in3D = false;
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
         CulledLastFrame = culled;
@@ -174,9 +210,9 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     {
         // Without a light: late-morning sun from the front left, the light's own defaults otherwise.
         Vector3 travel = light != null ? light.Transform.Forward : Quaternion.Euler(50f, 35f, 0f) * Vector3.Forward;
-        Color sun = light?.color ?? new Color(0.9f, 0.85f, 0.74f);
+        Color sun = light?.color ?? new Color(1f, 0.94f, 0.82f);
         float intensity = light?.intensity ?? 1f;
-        Color ambient = light?.ambientColor ?? new Color(0.40f, 0.44f, 0.52f);
+        Color ambient = light?.ambientColor ?? new Color(0.56f, 0.60f, 0.68f);
         Color fog = light?.fogColor ?? NoCameraColor;
         bool fogOn = light == null || light.fog;
         return new FrameLighting

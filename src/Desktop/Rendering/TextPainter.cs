@@ -92,7 +92,7 @@ public sealed unsafe class TextPainter : IDisposable
                 codepoints[count++] = char.ConvertToUtf32(c, text[i + 1]);
                 i++;
             }
-            else codepoints[count++] = c == '\t' ? ' ' : c;
+            else if (c != '\r') codepoints[count++] = c == '\t' ? ' ' : c;
         }
         return count;
     }

@@ -16,7 +16,11 @@ internal sealed class ContactTracker
     int step;
     int depth; // nested deliveries; the list is swept only when none is running
 
-    public ContactTracker(Engine engine) { this.engine = engine; }
+    public ContactTracker(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < 64; i++) pool.Push(new ContactPair());
+    }
 
     public int Count => byKey.Count;
 

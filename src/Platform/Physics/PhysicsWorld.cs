@@ -196,12 +196,12 @@ public sealed class PhysicsWorld
             Collider collider = candidates[i];
             if (!Accepts(collider, layerMask, triggers)) continue;
             float distance = ShapeMath.Distance(in collider.Shape, center);
-            if (distance > radius) continue;
+            if (!(distance <= radius)) continue;
             if (count == entries.Length) Array.Resize(ref entries, count * 2);
             entries[count++] = new QueryEntry { Distance = distance, Serial = collider.Serial, Collider = collider };
         }
         candidates.Clear();
-        entries.AsSpan(0, count).Sort(new QueryEntryOrder());
+        QueryEntryOrder.Sort(entries, count);
         return count;
     }
 
@@ -252,7 +252,7 @@ public sealed class PhysicsWorld
         {
             Collider collider = candidates[i];
             if (!Accepts(collider, layerMask, triggers)) continue;
-            if (!ShapeMath.Cast(in collider.Shape, origin, direction, radius, maxDistance, out float distance)) continue;
+            if (!ShapeMath.Cast(in collider.Shape, origin, direction, radius, maxDistance, out float distance) || !float.IsFinite(distance)) continue;
             if (nearestOnly && count == 1)
             {
                 ref QueryEntry best = ref entries[0];
@@ -263,7 +263,7 @@ public sealed class PhysicsWorld
             entries[count++] = new QueryEntry { Distance = distance, Serial = collider.Serial, Collider = collider };
         }
         candidates.Clear();
-        entries.AsSpan(0, count).Sort(new QueryEntryOrder());
+        QueryEntryOrder.Sort(entries, count);
         for (int i = 0; i < count; i++) FillHit(ref entries[i], origin, direction, radius);
         return count;
     }
@@ -316,10 +316,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody body = bodies[i];
-            if (body.isDrivenByAgent || body.Colliders.Count == 0) { body.SweepPending = false; continue; }
+            if (body.isDrivenByAgent) { body.SweepPending = false; continue; }
             if (body.isKinematic)
             {
-                if (body.SweepPending) MoveKinematic(body);
+                if (body.SweepPending && body.Colliders.Count > 0) MoveKinematic(body);
             }
             else Simulate(body, deltaTime);
             body.SweepPending = false;

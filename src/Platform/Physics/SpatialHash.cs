@@ -37,6 +37,12 @@ internal sealed class SpatialHash
         public readonly bool SameAs(in CellRange o) => MinX == o.MinX && MinY == o.MinY && MinZ == o.MinZ && MaxX == o.MaxX && MaxY == o.MaxY && MaxZ == o.MaxZ;
     }
 
+    public SpatialHash()
+    {
+        // Every bucket up front: a body wandering into fresh cells then allocates nothing.
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new int[8];
+    }
+
     public Collider? this[int id] => colliders[id];
     public Bounds BoundsOf(int id) => boxes[id];
 
@@ -200,8 +206,7 @@ internal sealed class SpatialHash
             bool present = false;
             for (int i = 0; i < count && !present; i++) present = items![i] == id;
             if (present) continue;
-            if (items == null) buckets[bucket] = items = new int[8];
-            else if (count == items.Length) Array.Resize(ref buckets[bucket], count * 2);
+            if (count == items!.Length) Array.Resize(ref buckets[bucket], count * 2);
             buckets[bucket]![count] = id;
             bucketCounts[bucket] = count + 1;
         }
@@ -267,8 +272,10 @@ internal sealed class SpatialHash
     static int Cell(float value)
     {
         float cell = MathF.Floor(value * InverseCell);
-        // Keep absurd coordinates from overflowing; they all land in the outermost cells.
-        return cell < -1_000_000f ? -1_000_000 : cell > 1_000_000f ? 1_000_000 : (int)cell;
+        // Keep absurd coordinates from overflowing; they all land in the outermost cells (and a
+        // shape that is not a number in one corner cell).
+        if (!(cell >= -1_000_000f)) return -1_000_000;
+        return cell > 1_000_000f ? 1_000_000 : (int)cell;
     }
 
     static int Hash(int x, int y, int z) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791) & (BucketCount - 1));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GooseVillage.Tests.Desktop.Support;
 using GooseVillage.Tests.Support;
 
@@ -56,5 +57,21 @@ public class GameProcessTests : IDisposable
         // Lit shapes shade smoothly: a flat or empty frame has a handful of colours at most.
         Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours");
         Assert.True(commonest < image.Pixels.Length / 2, $"one colour covers {commonest * 100 / image.Pixels.Length}% of the frame");
+    }
+
+    [XdotoolFact]
+    public void Escape_is_left_to_the_game_and_a_terminate_signal_ends_the_run_with_the_settings_saved()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        using GameProcess.Running game = GameProcess.Start(server.Display, "--scene", "render-test", "--data-dir", data.Path);
+        Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
+        Xdotool.Tap(server.Display, "Escape");
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "Escape closed the game");
+
+        using (var terminate = Process.Start("kill", ["-TERM", game.Id.ToString()])) terminate.WaitForExit();
+        GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.True(File.Exists(data.File("settings.json")), "the settings store is saved on a terminate signal");
     }
 }

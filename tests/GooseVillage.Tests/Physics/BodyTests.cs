@@ -82,6 +82,34 @@ public class BodyTests : IDisposable
         Assert.Equal(0, walker.lateReads);
     }
 
+    [Theory]
+    [InlineData("box turned onto an edge", 0.5f * 1.41421f)]
+    [InlineData("sphere", 0.4f)]
+    [InlineData("capsule upright", 1f)]
+    [InlineData("capsule lying along x", 0.3f)]
+    [InlineData("scaled sphere", 0.8f)]
+    public void Every_shape_dropped_on_the_ground_comes_to_rest_on_its_lowest_point(string shape, float restingHeight)
+    {
+        using var game = HeadlessGame.Start();
+        World.Ground();
+        var obj = new SceneObject(shape);
+        obj.Transform.Position = new Vector3(1, 2.5f, -1);
+        switch (shape)
+        {
+            case "box turned onto an edge": obj.Transform.EulerAngles = new Vector3(0, 0, 45); obj.AddComponent<BoxCollider>(); break;
+            case "sphere": obj.AddComponent<SphereCollider>().radius = 0.4f; break;
+            case "scaled sphere": obj.Transform.LocalScale = new Vector3(1, 2, 1); obj.AddComponent<SphereCollider>().radius = 0.4f; break;
+            default:
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                (capsule.radius, capsule.height, capsule.direction) = (0.3f, 2f, shape.EndsWith("x") ? 0 : 1);
+                break;
+        }
+        Rigidbody body = obj.Body();
+        game.RunFor(2f);
+        Assert.Equal(restingHeight, body.position.Y, 2);
+        Assert.Equal(new Vector3(1, 0, -1), new Vector3(body.position.X, 0, body.position.Z));
+    }
+
     [Fact]
     public void A_body_that_falls_out_of_the_world_stops_at_the_floor_with_one_warning()
     {

@@ -20,14 +20,15 @@ public static class DisplayProbe
             if (dot >= 0) number = number[..dot];
             if (!int.TryParse(number, out _)) return $"DISPLAY '{display}' is not a display name";
             string socket = $"/tmp/.X11-unix/X{number}";
-            if (!CanConnect(socket)) return $"no X server answers on display {display}";
+            // Servers also listen on an abstract socket of the same name, which needs no file.
+            if (!CanConnect(socket) && !CanConnect("\0" + socket)) return $"no X server answers on display {display}";
         }
         return null;
     }
 
     static bool CanConnect(string socketPath)
     {
-        if (!File.Exists(socketPath)) return false;
+        if (socketPath[0] != '\0' && !File.Exists(socketPath)) return false;
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

@@ -32,6 +32,13 @@ public static class GameProcess
     /// <param name="display">The DISPLAY the child sees; null leaves it unset.</param>
     public static Result Run(string? display, params string[] args)
     {
+        using Running running = Start(display, args);
+        return running.WaitForExit(TimeSpan.FromSeconds(60));
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller drives it and waits for it.</summary>
+    public static Running Start(string? display, params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -43,21 +50,43 @@ public static class GameProcess
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) info.Environment["DISPLAY"] = display;
+        return new Running(info);
+    }
 
-        using var process = new Process { StartInfo = info };
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+    public sealed class Running : IDisposable
+    {
+        readonly Process process;
+        readonly StringBuilder output = new();
+        readonly StringBuilder error = new();
+
+        internal Running(ProcessStartInfo info)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within a minute.\n{output}\n{error}");
+            process = new Process { StartInfo = info };
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.ToString(), error.ToString());
+
+        public int Id => process.Id;
+        public bool HasExited => process.HasExited;
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s.\n{output}\n{error}");
+            }
+            process.WaitForExit();
+            lock (output) lock (error) return new Result(process.ExitCode, output.ToString(), error.ToString());
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
     }
 }
