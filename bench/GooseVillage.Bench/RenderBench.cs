@@ -11,8 +11,8 @@ namespace GooseVillage.Bench;
 /// A frame of 500 lit shapes under the full HUD drawn by the engine, against raylib drawing the same
 /// shapes with the same shader, meshes and texts and no engine around it, in the same window and run.
 /// Needs a display (run under xvfb-run). With --look file.png it instead draws a scene
-/// (--scene name, default render-test; --level n sets the level to play) for --frames frames and
-/// saves the last one.
+/// (--scene name, default render-test; --level n sets the level to play; --quality 0..2) for
+/// --frames frames and saves the last one.
 /// </summary>
 public sealed unsafe class RenderBench : IBenchmark
 {
@@ -34,7 +34,7 @@ public sealed unsafe class RenderBench : IBenchmark
         {
             string? look = Option(args, "--look");
             return look != null
-                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"), Option(args, "--level"))
+                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"), Option(args, "--level"), Option(args, "--quality"))
                 : Measure(Option(args, "--shot"));
         }
         finally { Raylib.CloseWindow(); }
@@ -46,11 +46,12 @@ public sealed unsafe class RenderBench : IBenchmark
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    static int Look(string path, string scene, int frames, string? level)
+    static int Look(string path, string scene, int frames, string? level, string? quality)
     {
         var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
+        if (quality != null) RenderWorld.Of(engine).QualityLevel = int.Parse(quality);
         using var renderer = new SceneRenderer();
         var counting = new CountingRenderer(renderer);
         engine.Renderer = counting;

@@ -3,10 +3,11 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.Rendering;
 
-/// <summary>Draws the particles of every live effect as small unlit quads facing the camera, in one batch.</summary>
+/// <summary>Draws the particles of every live effect as small unlit quads facing the camera, in one
+/// batch; everyOther draws half of them, for the lowest quality.</summary>
 public static class ParticlePainter
 {
-    public static void Draw(RenderWorld world, Camera camera)
+    public static void Draw(RenderWorld world, Camera camera, bool everyOther)
     {
         if (world.Particles.Count == 0) return;
         Quaternion view = camera.Transform.Rotation;
@@ -22,7 +23,7 @@ public static class ParticlePainter
             bool twinkle = effect.kind == ParticleKind.Sparkle;
             // Confetti are paper strips, longer than wide.
             float stretch = effect.kind == ParticleKind.Celebration ? 1.8f : 1f;
-            for (int i = 0; i < effect.ParticleCount; i++)
+            for (int i = 0; i < effect.ParticleCount; i += everyOther ? 2 : 1)
             {
                 ref readonly Particle p = ref effect.GetParticle(i);
                 float t = p.Progress;

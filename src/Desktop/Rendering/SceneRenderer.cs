@@ -27,7 +27,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     ViewFrustum sortFrustum;
     string? pendingCapture;
     string? lastError;
-    bool disposed, in3D;
+    bool disposed, in3D, plainTextures;
 
     public SceneRenderer()
     {
@@ -104,7 +104,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Transform eye = camera.Transform;
         Light? light = world.CurrentLight;
         FrameLighting lighting = Lighting(light, eye.Position);
+        bool low = world.QualityLevel == GraphicsQuality.Lowest;
         float fogEnd = light == null || light.fog ? lighting.FogRange.Y : 0f;
+        // The lowest preset stops drawing where the fog has nearly hidden things anyway.
+        if (low && fogEnd > 0f) fogEnd = lighting.FogRange.X + (fogEnd - lighting.FogRange.X) * 0.75f;
+        plainTextures = low;
         ViewFrustum frustum = ViewFrustum.Of(camera, aspect, fogEnd);
 
         plainShader.SetFrame(lighting);
@@ -138,7 +142,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
 
         shadows.Begin();
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Count && !low; i++)
         {
             MeshRenderer renderer = list[i];
             if (!renderer.castShadow) continue;
@@ -169,7 +173,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Rlgl.EnableDepthMask();
         }
 
-        ParticlePainter.Draw(world, camera);
+        ParticlePainter.Draw(world, camera, everyOther: low);
         in3D = false;
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
@@ -179,7 +183,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     void DrawShape(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale, Color color)
     {
         Raylib_cs.Material surface;
-        string? texture = renderer.material?.texture;
+        string? texture = plainTextures ? null : renderer.material?.texture;
         if (texture != null)
         {
             surface = materials.Textured(texture);

@@ -115,7 +115,7 @@ public class GooseController : Component
             isMoving = false;
             animator?.SetFloat("Speed", 0f);
             if (rb != null) rb.isKinematic = true;
-            audioSource?.Stop();
+            StopMovementSound();
         }
     }
 
@@ -138,7 +138,7 @@ public class GooseController : Component
             isMoving = false;
             animator?.SetFloat("Speed", 0f);
             SwimParticles?.SetActive(false);
-            audioSource?.Stop();
+            StopMovementSound();
         }
     }
 
@@ -159,6 +159,15 @@ public class GooseController : Component
         if (audioSource.isPlaying && audioSource.clip == clip) return;
         audioSource.clip = clip;
         audioSource.Play();
+    }
+
+    /// <summary>Silences the steps or the paddling. The random call plays on the same source while
+    /// the goose stands still; stopping the whole source every idle frame would cut it off after a
+    /// single frame, so only the movement clip is ended.</summary>
+    void StopMovementSound()
+    {
+        if (audioSource == null || audioSource.clip == null) return;
+        audioSource.clip = null;
     }
 
     /// <summary>Enters or leaves the water; the water sensor calls it every physics step of a contact.</summary>

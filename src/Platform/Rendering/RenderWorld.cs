@@ -11,6 +11,7 @@ public sealed class RenderWorld
     static readonly ConditionalWeakTable<Engine, RenderWorld> worlds = new();
 
     int enableSerial;
+    int qualityLevel = GraphicsQuality.Highest;
 
     RenderWorld() { }
 
@@ -23,6 +24,13 @@ public sealed class RenderWorld
     public RenderList<ParticleEffect> Particles { get; } = new();
 
     internal int NextSerial() => ++enableSerial;
+
+    /// <summary>The graphics quality preset, 0 (lowest) to 2; see <see cref="GraphicsQuality"/>.</summary>
+    public int QualityLevel
+    {
+        get => qualityLevel;
+        set => qualityLevel = Math.Clamp(value, GraphicsQuality.Lowest, GraphicsQuality.Highest);
+    }
 
     /// <summary>The camera that draws the frame: the live one with the highest depth; on a tie the
     /// one switched on last, so a cutscene camera takes over when it is enabled.</summary>

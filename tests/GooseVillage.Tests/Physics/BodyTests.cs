@@ -111,6 +111,16 @@ public class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_small_item_dropped_from_high_up_lands_on_a_thin_floor_instead_of_passing_through()
+    {
+        using var game = HeadlessGame.Start();
+        World.Box("Floor", new Vector3(0, -0.1f, 0), new Vector3(70, 0.2f, 70)); // as thin as the levels' ground
+        Rigidbody bucket = World.Box("Bucket", new Vector3(0, 20, 0), new Vector3(0.3f, 0.3f, 0.3f)).Body();
+        game.RunFor(3f); // it reaches about 20 m/s: 0.4 m a step, more than floor and bucket together
+        Assert.Equal(0.15f, bucket.position.Y, 2);
+    }
+
+    [Fact]
     public void A_body_that_falls_out_of_the_world_stops_at_the_floor_with_one_warning()
     {
         using var game = HeadlessGame.Start();
