@@ -53,6 +53,10 @@ public sealed unsafe class TextPainter : IDisposable
             _ => rect.Y + (rect.Height - blockHeight) * 0.5f,
         };
         var tint = UiPainter.ToRaylib(color);
+        // Light text gets a soft dark drop shadow so it stays readable over a bright scene.
+        bool shadowed = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.75f;
+        var shadowTint = new Raylib_cs.Color((byte)40, (byte)30, (byte)20, (byte)(color.A * 110f));
+        float drop = MathF.Max(1f, MathF.Round(fontSize * 0.06f));
         fixed (int* points = codepoints)
         {
             for (int line = 0; line < lines; line++)
@@ -66,7 +70,9 @@ public sealed unsafe class TextPainter : IDisposable
                 };
                 var at = new System.Numerics.Vector2(MathF.Round(left), MathF.Round(top + line * lineHeight));
                 int start = lineStarts[line], length = lineEnds[line] - start;
-                if (length > 0) Raylib.DrawTextCodepoints(font.Font, points + start, length, at, fontSize, spacing, tint);
+                if (length <= 0) continue;
+                if (shadowed) Raylib.DrawTextCodepoints(font.Font, points + start, length, at + new System.Numerics.Vector2(drop * 0.5f, drop), fontSize, spacing, shadowTint);
+                Raylib.DrawTextCodepoints(font.Font, points + start, length, at, fontSize, spacing, tint);
             }
         }
     }
