@@ -46,7 +46,6 @@ public class GooseController : Component
     float pickupItemYPos;
     public bool isPicking;
     public bool isInField;
-    /// <summary>Farmers told when the goose picks up or drops an item.</summary>
     // TODO(goose): Farmers (list of FarmerAIController) once the farmer lands on main.
     public AudioSource? audioSource;
     public AudioClip? moveSound;
@@ -59,7 +58,7 @@ public class GooseController : Component
     readonly List<Collider> overlaps = new();
     // The honk button's pulse: its animator, or a scale pulse standing in for one.
     Component? honkButtonAnimation;
-    Routine? honkCooldown, checkingPause;
+    Routine? honkCooldown, checkingPause, honkReset;
 
     /// <summary>The item the latest scan found, if any.</summary>
     public SceneObject? DetectedItem => detectedItem;
@@ -89,6 +88,7 @@ public class GooseController : Component
         // would otherwise never end.
         if (!canHonk && !IsRunning(honkCooldown)) canHonk = true;
         if (!isChecking && !IsRunning(checkingPause)) isChecking = true;
+        if (honkReset != null && !honkReset.IsRunning) animator?.SetBool("honk", false);
     }
 
     static bool IsRunning(Routine? routine) => routine != null && routine.IsRunning;
@@ -333,7 +333,7 @@ public class GooseController : Component
         AudioManger.Instance?.hooking?.Play();
         Log.Info("honk");
         animator?.SetBool("honk", true);
-        StartRoutine(ResetAngry());
+        honkReset = StartRoutine(ResetAngry());
     }
 
     IEnumerator HonkCooldownTimer()
