@@ -132,6 +132,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer renderer = list[i];
+            // A shape number from a scene file that names no shape draws nothing.
+            if ((uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
@@ -145,7 +147,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         for (int i = 0; i < list.Count && !low; i++)
         {
             MeshRenderer renderer = list[i];
-            if (!renderer.castShadow) continue;
+            if (!renderer.castShadow || (uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
             Vector3 half = MeshRenderer.HalfExtents(renderer.mesh);
@@ -191,7 +193,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
         else surface = materials.Plain;
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
+        // A mirrored shape (an odd number of negative scales) turns its triangles around.
+        bool mirrored = scale.X * scale.Y * scale.Z < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(meshes[renderer.mesh], surface, GlSpace.Model(position, rotation, scale));
+        if (mirrored) Rlgl.SetCullFace(1);
     }
 
     /// <summary>Height of the solid ground under a point: the nearest solid collider below it, else y = 0.</summary>
