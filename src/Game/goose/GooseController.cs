@@ -46,7 +46,9 @@ public class GooseController : Component
     float pickupItemYPos;
     public bool isPicking;
     public bool isInField;
-    // TODO(goose): Farmers (list of FarmerAIController) once the farmer lands on main.
+    /// <summary>Farmers told when the goose picks up or drops an item. Held as components: the
+    /// farmer's class is reached by name until it is part of this build.</summary>
+    public List<Component?> Farmers = new();
     public AudioSource? audioSource;
     public AudioClip? moveSound;
     public AudioClip? waterMoveSound;
@@ -306,7 +308,8 @@ public class GooseController : Component
 
     void TellFarmers(bool carrying)
     {
-        // TODO(goose): set isgoosePickitem on every farmer once the farmer lands on main.
+        if (Farmers == null) return;
+        for (int i = 0; i < Farmers.Count; i++) LateBound.SetBool(Farmers[i], "isgoosePickitem", carrying);
     }
 
     IEnumerator ResumeCheckingAfterDelay()
@@ -328,13 +331,22 @@ public class GooseController : Component
         {
             // Only level 1 has a task chain to count honks; elsewhere a honk near a person is
             // just a honk.
-            // TODO(goose): count the honk on the level-1 task chain once it lands on main.
+            Component? level = LevelOne;
+            if (level != null)
+            {
+                LateBound.Call(level, "IncrementHonk");
+                StartRoutine(resetanim());
+                LateBound.Call(level, "targetanim");
+            }
         }
         AudioManger.Instance?.hooking?.Play();
         Log.Info("honk");
         animator?.SetBool("honk", true);
         honkReset = StartRoutine(ResetAngry());
     }
+
+    /// <summary>The running level-1 task chain, if the scene has one.</summary>
+    static Component? LevelOne => LateBound.StaticInstance("levelmanager1", "Instance");
 
     IEnumerator HonkCooldownTimer()
     {
@@ -345,7 +357,7 @@ public class GooseController : Component
     IEnumerator resetanim()
     {
         yield return new WaitSeconds(1f);
-        // TODO(goose): end the level-1 target's reaction once the task chain lands on main.
+        LateBound.Call(LevelOne, "targetanimoff");
     }
 
     IEnumerator ResetAngry()
