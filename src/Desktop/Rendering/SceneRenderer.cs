@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     ViewFrustum sortFrustum;
     string? pendingCapture;
     string? lastError;
+    Engine? lastEngine;
     bool disposed, in3D, plainTextures;
 
     public SceneRenderer()
@@ -47,14 +48,27 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public void Render(Engine engine)
     {
         if (disposed) return;
+        lastEngine = engine;
+        Raylib.BeginDrawing();
+        DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+
+        if (pendingCapture != null)
+        {
+            string path = pendingCapture;
+            pendingCapture = null;
+            CaptureNow(path);
+        }
+    }
+
+    /// <summary>Everything between the begin and end of a frame, into the window or a render texture.</summary>
+    void DrawFrame(Engine engine, int width, int height)
+    {
         // Ground queries for shadows go through the engine of this thread.
         engine.MakeCurrent();
         ui.Refresh();
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         RenderWorld world = RenderWorld.Of(engine);
         Camera? camera = world.CurrentCamera;
-
-        Raylib.BeginDrawing();
         try
         {
             Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
@@ -72,17 +86,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 lastError = message;
                 Log.Error($"renderer: a frame could not be drawn: {error}");
             }
-        }
-        finally
-        {
-            Raylib.EndDrawing();
-        }
-
-        if (pendingCapture != null)
-        {
-            string path = pendingCapture;
-            pendingCapture = null;
-            CaptureNow(path);
         }
     }
 
@@ -245,12 +248,32 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         return true;
     }
 
-    /// <summary>Writes the frame last drawn to a PNG file now; false if it cannot be written.</summary>
+    /// <summary>Writes the frame last drawn to a PNG file now; false if it cannot be written. The
+    /// frame is drawn again into a texture of the window's size and read from there: reading the
+    /// window after the buffers were swapped is not reliable on every GPU.</summary>
     public bool CaptureNow(string path)
     {
         if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
-        Image image = Raylib.LoadImageFromScreen();
-        try { return Raylib.ExportImage(image, path); }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Image image;
+        if (lastEngine != null && width > 0 && height > 0)
+        {
+            RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+            Raylib.BeginTextureMode(target);
+            DrawFrame(lastEngine, width, height);
+            Raylib.EndTextureMode();
+            image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            // Textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+        }
+        else image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // See-through shapes leave the texture's alpha below one; the picture is opaque.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return Raylib.ExportImage(image, path);
+        }
         finally { Raylib.UnloadImage(image); }
     }
 
