@@ -15,6 +15,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 {
     static readonly Color NoCameraColor = new(0.62f, 0.80f, 0.95f);
     const float ShadowReach = 6f;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly LitShader plainShader = new(textured: false);
     readonly LitShader texturedShader = new(textured: true);
@@ -25,7 +26,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly List<MeshRenderer> seeThrough = new(64);
     readonly Comparison<MeshRenderer> backToFront;
     ViewFrustum sortFrustum;
-    string? pendingCapture;
     string? lastError;
     Engine? lastEngine;
     bool disposed, in3D, plainTextures;
@@ -52,17 +52,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Raylib.BeginDrawing();
         DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
-
-        if (pendingCapture != null)
-        {
-            string path = pendingCapture;
-            pendingCapture = null;
-            CaptureNow(path);
-        }
     }
 
     /// <summary>Everything between the begin and end of a frame, into the window or a render texture.</summary>
-    void DrawFrame(Engine engine, int width, int height)
+    void DrawFrame(Engine engine, int width, int height, bool clearToTransparent = false)
     {
         // Ground queries for shadows go through the engine of this thread.
         engine.MakeCurrent();
@@ -71,7 +64,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Camera? camera = world.CurrentCamera;
         try
         {
-            Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
+            Color clear = camera?.clearColor ?? NoCameraColor;
+            Raylib.ClearBackground(UiPainter.ToRaylib(clearToTransparent ? clear.WithAlpha(0f) : clear));
             if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
             else { DrawnLastFrame = 0; CulledLastFrame = 0; }
             ui.Draw(engine);
@@ -239,19 +233,20 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         };
     }
 
-    /// <summary>Asks for the next finished frame to be written to a PNG file (its folder is made if
-    /// missing). True when the request is taken; the file appears after the next frame.</summary>
-    public bool CaptureToPng(string path)
-    {
-        if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
-        pendingCapture = path;
-        return true;
-    }
+    /// <summary>Writes the frame last drawn to a PNG file (its folder is made if missing); false if
+    /// it cannot be written. Call it after a frame, as an end-of-frame routine does.</summary>
+    public bool CaptureToPng(string path) => Capture(path, withAlpha: false);
 
-    /// <summary>Writes the frame last drawn to a PNG file now; false if it cannot be written. The
-    /// frame is drawn again into a texture of the window's size and read from there: reading the
-    /// window after the buffers were swapped is not reliable on every GPU.</summary>
-    public bool CaptureNow(string path)
+    /// <summary>As <see cref="CaptureToPng(string)"/>; withAlpha keeps an alpha channel in which the
+    /// background the camera clears to is transparent.</summary>
+    public bool CaptureToPng(string path, bool withAlpha) => Capture(path, withAlpha);
+
+    /// <summary>Writes the frame last drawn to a PNG file now (for --screenshot at exit).</summary>
+    public bool CaptureNow(string path) => Capture(path, withAlpha: false);
+
+    /// <summary>Draws the last frame again into a texture of the window's size and reads it there:
+    /// reading the window after the buffers were swapped is not reliable on every GPU.</summary>
+    bool Capture(string path, bool withAlpha)
     {
         if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -260,7 +255,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         {
             RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
             Raylib.BeginTextureMode(target);
-            DrawFrame(lastEngine, width, height);
+            // Composite alpha as "over", so see-through shapes keep what is behind them opaque.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawFrame(lastEngine, width, height, clearToTransparent: withAlpha);
+            Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.UnloadRenderTexture(target);
@@ -270,8 +269,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         else image = Raylib.LoadImageFromScreen();
         try
         {
-            // See-through shapes leave the texture's alpha below one; the picture is opaque.
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, withAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
             return Raylib.ExportImage(image, path);
         }
         finally { Raylib.UnloadImage(image); }
