@@ -15,6 +15,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 {
     static readonly Color NoCameraColor = new(0.62f, 0.80f, 0.95f);
     const float ShadowReach = 6f;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly LitShader plainShader = new(textured: false);
     readonly LitShader texturedShader = new(textured: true);
@@ -25,8 +26,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly List<MeshRenderer> seeThrough = new(64);
     readonly Comparison<MeshRenderer> backToFront;
     ViewFrustum sortFrustum;
-    string? pendingCapture;
     string? lastError;
+    Engine? lastEngine;
     bool disposed, in3D, plainTextures;
 
     public SceneRenderer()
@@ -47,17 +48,24 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public void Render(Engine engine)
     {
         if (disposed) return;
+        lastEngine = engine;
+        Raylib.BeginDrawing();
+        DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Everything between the begin and end of a frame, into the window or a render texture.</summary>
+    void DrawFrame(Engine engine, int width, int height, bool clearToTransparent = false)
+    {
         // Ground queries for shadows go through the engine of this thread.
         engine.MakeCurrent();
         ui.Refresh();
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         RenderWorld world = RenderWorld.Of(engine);
         Camera? camera = world.CurrentCamera;
-
-        Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(UiPainter.ToRaylib(camera?.clearColor ?? NoCameraColor));
+            Color clear = camera?.clearColor ?? NoCameraColor;
+            Raylib.ClearBackground(UiPainter.ToRaylib(clearToTransparent ? clear.WithAlpha(0f) : clear));
             if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
             else { DrawnLastFrame = 0; CulledLastFrame = 0; }
             ui.Draw(engine);
@@ -72,17 +80,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 lastError = message;
                 Log.Error($"renderer: a frame could not be drawn: {error}");
             }
-        }
-        finally
-        {
-            Raylib.EndDrawing();
-        }
-
-        if (pendingCapture != null)
-        {
-            string path = pendingCapture;
-            pendingCapture = null;
-            CaptureNow(path);
         }
     }
 
@@ -132,6 +129,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer renderer = list[i];
+            // A shape number from a scene file that names no shape draws nothing.
+            if ((uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
@@ -145,7 +144,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         for (int i = 0; i < list.Count && !low; i++)
         {
             MeshRenderer renderer = list[i];
-            if (!renderer.castShadow) continue;
+            if (!renderer.castShadow || (uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
             Vector3 half = MeshRenderer.HalfExtents(renderer.mesh);
@@ -191,7 +190,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
         else surface = materials.Plain;
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
+        // A mirrored shape (an odd number of negative scales) turns its triangles around.
+        bool mirrored = scale.X * scale.Y * scale.Z < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(meshes[renderer.mesh], surface, GlSpace.Model(position, rotation, scale));
+        if (mirrored) Rlgl.SetCullFace(1);
     }
 
     /// <summary>Height of the solid ground under a point: the nearest solid collider below it, else y = 0.</summary>
@@ -230,21 +233,45 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         };
     }
 
-    /// <summary>Asks for the next finished frame to be written to a PNG file (its folder is made if
-    /// missing). True when the request is taken; the file appears after the next frame.</summary>
-    public bool CaptureToPng(string path)
-    {
-        if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
-        pendingCapture = path;
-        return true;
-    }
+    /// <summary>Writes the frame last drawn to a PNG file (its folder is made if missing); false if
+    /// it cannot be written. Call it after a frame, as an end-of-frame routine does.</summary>
+    public bool CaptureToPng(string path) => Capture(path, withAlpha: false);
 
-    /// <summary>Writes the frame last drawn to a PNG file now; false if it cannot be written.</summary>
-    public bool CaptureNow(string path)
+    /// <summary>As <see cref="CaptureToPng(string)"/>; withAlpha keeps an alpha channel in which the
+    /// background the camera clears to is transparent.</summary>
+    public bool CaptureToPng(string path, bool withAlpha) => Capture(path, withAlpha);
+
+    /// <summary>Writes the frame last drawn to a PNG file now (for --screenshot at exit).</summary>
+    public bool CaptureNow(string path) => Capture(path, withAlpha: false);
+
+    /// <summary>Draws the last frame again into a texture of the window's size and reads it there:
+    /// reading the window after the buffers were swapped is not reliable on every GPU.</summary>
+    bool Capture(string path, bool withAlpha)
     {
         if (disposed || string.IsNullOrWhiteSpace(path) || !EnsureFolder(path)) return false;
-        Image image = Raylib.LoadImageFromScreen();
-        try { return Raylib.ExportImage(image, path); }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Image image;
+        if (lastEngine != null && width > 0 && height > 0)
+        {
+            RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+            Raylib.BeginTextureMode(target);
+            // Composite alpha as "over", so see-through shapes keep what is behind them opaque.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawFrame(lastEngine, width, height, clearToTransparent: withAlpha);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            // Textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+        }
+        else image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, withAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
+            return Raylib.ExportImage(image, path);
+        }
         finally { Raylib.UnloadImage(image); }
     }
 

@@ -8,7 +8,7 @@ namespace GooseVillage.Desktop.Rendering;
 /// or raylib's built-in font when none is installed. Texts that bring new characters are noted while
 /// drawing and the font is baked again before the next frame, so drawing itself never reloads.
 /// </summary>
-public sealed unsafe class TextFont : IDisposable
+public sealed unsafe class TextFont : IGlyphAdvance, IDisposable
 {
     const int BakeSize = 64;
 
@@ -71,6 +71,9 @@ public sealed unsafe class TextFont : IDisposable
         if (owned && codepoint >= 32 && codepoints.Add(codepoint)) missing = true;
         return latinAdvance['?'] * scale;
     }
+
+    /// <summary>The built-in pixel font needs a gap between letters; TrueType advances include it.</summary>
+    public float Spacing(float fontSize) => owned ? 0f : fontSize / 10f;
 
     /// <summary>Bakes again if texts brought new characters; call between frames.</summary>
     public void Refresh()

@@ -46,8 +46,9 @@ public class GooseController : Component
     float pickupItemYPos;
     public bool isPicking;
     public bool isInField;
-    /// <summary>Farmers told when the goose picks up or drops an item.</summary>
-    // TODO(goose): Farmers (list of FarmerAIController) once the farmer lands on main.
+    /// <summary>Farmers told when the goose picks up or drops an item. Held as components: the
+    /// farmer's class is reached by name until it is part of this build.</summary>
+    public List<Component?> Farmers = new();
     public AudioSource? audioSource;
     public AudioClip? moveSound;
     public AudioClip? waterMoveSound;
@@ -59,7 +60,7 @@ public class GooseController : Component
     readonly List<Collider> overlaps = new();
     // The honk button's pulse: its animator, or a scale pulse standing in for one.
     Component? honkButtonAnimation;
-    Routine? honkCooldown, checkingPause;
+    Routine? honkCooldown, checkingPause, honkReset;
 
     /// <summary>The item the latest scan found, if any.</summary>
     public SceneObject? DetectedItem => detectedItem;
@@ -89,6 +90,7 @@ public class GooseController : Component
         // would otherwise never end.
         if (!canHonk && !IsRunning(honkCooldown)) canHonk = true;
         if (!isChecking && !IsRunning(checkingPause)) isChecking = true;
+        if (honkReset != null && !honkReset.IsRunning) animator?.SetBool("honk", false);
     }
 
     static bool IsRunning(Routine? routine) => routine != null && routine.IsRunning;
@@ -115,7 +117,7 @@ public class GooseController : Component
             isMoving = false;
             animator?.SetFloat("Speed", 0f);
             if (rb != null) rb.isKinematic = true;
-            audioSource?.Stop();
+            StopMovementSound();
         }
     }
 
@@ -138,7 +140,7 @@ public class GooseController : Component
             isMoving = false;
             animator?.SetFloat("Speed", 0f);
             SwimParticles?.SetActive(false);
-            audioSource?.Stop();
+            StopMovementSound();
         }
     }
 
@@ -159,6 +161,15 @@ public class GooseController : Component
         if (audioSource.isPlaying && audioSource.clip == clip) return;
         audioSource.clip = clip;
         audioSource.Play();
+    }
+
+    /// <summary>Silences the steps or the paddling. The random call plays on the same source while
+    /// the goose stands still; stopping the whole source every idle frame would cut it off after a
+    /// single frame, so only the movement clip is ended.</summary>
+    void StopMovementSound()
+    {
+        if (audioSource == null || audioSource.clip == null) return;
+        audioSource.clip = null;
     }
 
     /// <summary>Enters or leaves the water; the water sensor calls it every physics step of a contact.</summary>
@@ -297,7 +308,8 @@ public class GooseController : Component
 
     void TellFarmers(bool carrying)
     {
-        // TODO(goose): set isgoosePickitem on every farmer once the farmer lands on main.
+        if (Farmers == null) return;
+        for (int i = 0; i < Farmers.Count; i++) LateBound.SetBool(Farmers[i], "isgoosePickitem", carrying);
     }
 
     IEnumerator ResumeCheckingAfterDelay()
@@ -319,13 +331,22 @@ public class GooseController : Component
         {
             // Only level 1 has a task chain to count honks; elsewhere a honk near a person is
             // just a honk.
-            // TODO(goose): count the honk on the level-1 task chain once it lands on main.
+            Component? level = LevelOne;
+            if (level != null)
+            {
+                LateBound.Call(level, "IncrementHonk");
+                StartRoutine(resetanim());
+                LateBound.Call(level, "targetanim");
+            }
         }
         AudioManger.Instance?.hooking?.Play();
         Log.Info("honk");
         animator?.SetBool("honk", true);
-        StartRoutine(ResetAngry());
+        honkReset = StartRoutine(ResetAngry());
     }
+
+    /// <summary>The running level-1 task chain, if the scene has one.</summary>
+    static Component? LevelOne => LateBound.StaticInstance("levelmanager1", "Instance");
 
     IEnumerator HonkCooldownTimer()
     {
@@ -336,7 +357,7 @@ public class GooseController : Component
     IEnumerator resetanim()
     {
         yield return new WaitSeconds(1f);
-        // TODO(goose): end the level-1 target's reaction once the task chain lands on main.
+        LateBound.Call(LevelOne, "targetanimoff");
     }
 
     IEnumerator ResetAngry()

@@ -54,14 +54,10 @@ public sealed class gameplay : Component
     public SceneObject? nointernet;
     public SceneObject? Addnotavailable;
 
+    // The level's one ending has begun (celebration, instant completion or failure).
     bool levelEnding;
+    // The loading panel is up.
     bool leaving;
-
-    /// <summary>A celebration, instant completion or failure has begun; the level is over.</summary>
-    internal bool HasLevelEnded => levelEnding;
-
-    /// <summary>The loading panel is up: the level is being left.</summary>
-    internal bool IsLeaving => leaving;
 
     // ---- level start -----------------------------------------------------------------------------
 
@@ -221,8 +217,9 @@ public sealed class gameplay : Component
     }
 
     /// <summary>Shows the loading panel and names its scene; the loader reads the name when it
-    /// starts, after this handler. Only the first leave counts: the panel is used once.</summary>
-    bool Leave(string sceneName)
+    /// starts, after this handler. Only the first leave counts: the panel is used once. Level
+    /// scripts that leave the level go through here too, so a running ending stands down.</summary>
+    internal bool Leave(string sceneName)
     {
         if (leaving) return false;
         leaving = true;
@@ -239,7 +236,8 @@ public sealed class gameplay : Component
 
     // ---- level end -------------------------------------------------------------------------------
 
-    /// <summary>Claims the level's one ending; false when it has ended already or is being left.</summary>
+    /// <summary>Claims the level's one ending; false when it has ended already or is being left.
+    /// A level script with an ending of its own claims it here first.</summary>
     internal bool BeginLevelEnd()
     {
         if (levelEnding || leaving) return false;

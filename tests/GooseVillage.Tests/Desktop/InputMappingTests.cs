@@ -54,6 +54,15 @@ public class InputMappingTests : IDisposable
     }
 
     [Fact]
+    public void A_held_key_takes_the_axis_back_when_the_on_screen_joystick_lets_go()
+    {
+        raw[KeyboardKey.W] = true;
+        Frame();
+        game.Input.SetAxis("Joystick Move Y", 0f); // the on-screen stick recentres on release
+        Assert.Equal(1f, Frame().GetAxis("Joystick Move Y"));
+    }
+
+    [Fact]
     public void Shift_runs_escape_and_enter_reach_the_game_as_keys()
     {
         raw[KeyboardKey.LeftShift] = true;

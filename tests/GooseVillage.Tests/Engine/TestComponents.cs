@@ -5,7 +5,9 @@ namespace GooseVillage.Tests.Engine;
 /// <summary>Writes every lifecycle callback it receives to a shared journal.</summary>
 public sealed class Recorder : Component
 {
-    public static readonly List<string> Journal = new();
+    // One journal a test thread: tests of other classes that use a Recorder may run alongside.
+    [ThreadStatic] static List<string>? journal;
+    public static List<string> Journal => journal ??= new();
     void Note(string what) => Journal.Add($"{Name}.{what}");
 
     protected override void Awake() => Note("Awake");

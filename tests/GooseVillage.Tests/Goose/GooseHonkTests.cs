@@ -64,4 +64,27 @@ public class GooseHonkTests
         p.Game.RunFor(5f);
         Assert.True(p.Animator.GetBool("dance"));
     }
+
+    [Fact]
+    public void A_goose_switched_off_mid_cooldown_can_honk_and_scan_again_when_switched_back_on()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
+        p.Game.RunFrames(1);
+        p.Goose.HandlePickDrop();
+        p.Goose.HandlePickDrop();
+        p.Goose.Honk();
+        p.Game.RunFor(0.5f);
+
+        p.GooseObject.SetActive(false);   // a cutscene takes the goose away
+        p.Game.RunFor(3f);
+        p.GooseObject.SetActive(true);
+        p.Game.RunFrames(1);
+
+        Assert.True(p.Goose.CanHonk);
+        Assert.True(p.Goose.IsChecking);
+        Assert.False(p.Animator.GetBool("honk"));
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+    }
 }

@@ -169,4 +169,22 @@ public class GooseItemTests
         Assert.True(p.Goose.IsPersonNearby);
         Assert.False(p.Shown("goose-hud/PickDrop"));
     }
+
+    [Fact]
+    public void Farmers_learn_of_every_pick_and_drop_and_a_gone_farmer_is_skipped()
+    {
+        using var p = Ready();
+        var watching = new SceneObject("farmer").AddComponent<FarmerStandIn>();
+        var gone = new SceneObject("old farmer").AddComponent<FarmerStandIn>();
+        p.Goose.Farmers.AddRange(new Component?[] { gone, null, watching });
+        gone.SceneObject.Destroy();
+        p.Game.RunFrames(1);
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
+
+        p.Goose.HandlePickDrop();
+        Assert.True(watching.isgoosePickitem);
+        Assert.False(gone.isgoosePickitem);
+        p.Goose.HandlePickDrop();
+        Assert.False(watching.isgoosePickitem);
+    }
 }

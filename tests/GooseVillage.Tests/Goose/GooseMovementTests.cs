@@ -130,7 +130,7 @@ public class GooseMovementTests
     }
 
     [Fact]
-    public void The_random_goose_call_never_talks_over_footsteps_and_comes_once_the_goose_stands_still()
+    public void The_random_goose_call_never_talks_over_footsteps_and_is_heard_in_full_once_the_goose_stands_still()
     {
         using var p = new Playground();
         p.ClearSurroundings();
@@ -147,5 +147,8 @@ public class GooseMovementTests
 
         p.Stick(0f, 0f);
         Assert.True(p.Game.RunUntil(Calling, maxSeconds: 15.5f), "no call within 15 s of standing still");
+        // Standing still keeps the steps silent without cutting the call short.
+        p.Game.RunFor(p.Goose.gooseSound!.length * 0.8f);
+        Assert.True(Calling(), "the call was cut off");
     }
 }

@@ -13,16 +13,10 @@ public class WaterTests
         Assert.True(p.Goose.IsSwimming);
         Assert.True(p.Animator.GetBool("IsSwimming"));
 
-        bool everDry = false;
         p.PlaceGoose(new Vector3(6f, 0f, -9f));
-        for (int i = 0; i < 6; i++)
-        {
-            p.Game.RunFrames(1);
-            everDry |= !p.Goose.IsSwimming;
-        }
+        p.Game.RunFrames(6);
         Assert.True(p.Goose.IsSwimming, "the stream did not take the goose back");
         Assert.True(p.Animator.GetBool("IsSwimming"));
-        Assert.True(everDry || p.Goose.IsSwimming);
 
         p.PlaceGoose(new Vector3(6f, 0f, -3f));
         p.Game.RunFor(0.1f);

@@ -82,6 +82,23 @@ public class LevelEndTests
         Assert.True(game.Audio().Menu!.isPlaying);
     }
 
+    [Fact]
+    public void A_pause_during_the_celebration_delays_the_panel_and_the_clock_stays_at_the_winning_time()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Win();
+        string timeAtWin = game.Label("countdown-text");
+        game.RunFor(1f);
+        game.Tap(Key.Escape);
+        game.RunFor(10f);
+        game.Tap(Key.Escape);
+        Assert.False(game.Shown("complete-panel"));
+
+        game.RunFor(5.6f);
+        Assert.True(game.Shown("complete-panel"));
+        Assert.Equal("TIME = " + timeAtWin, game.Label("complete-time"));
+    }
+
     public enum SecondEnding { CatchDuringCelebration, ClockRunsOutDuringFailure }
 
     [Theory]

@@ -140,4 +140,29 @@ public class LevelStartTests
         Assert.Equal(300f, game.Timer().levelTimeRemaining, 0.02f);
         Assert.Contains(game.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("no level 8"));
     }
+
+    [Fact]
+    public void A_level_without_an_instruction_entry_shows_the_fallback_text()
+    {
+        using HeadlessGame game = HeadlessGame.Start(settings: new() { ["LevelNumber"] = 1 });
+        var flow = new SceneObject("Flow");
+        flow.SetActive(false);
+        var level = flow.AddComponent<gameplay>();
+        for (int i = 0; i < 2; i++)
+        {
+            var root = new SceneObject("Level" + i);
+            new SceneObject("Start").Transform.SetParent(root.Transform);
+            root.SetActive(false);
+            level.levels.Add(root);
+        }
+        level.Instructions = new() { "Only the first level has words." };
+        level.InstructionPanel = new SceneObject("Panel");
+        level.InstructionPanel.SetActive(false);
+        level.instruct = level.InstructionPanel.AddComponent<Text>();
+        flow.SetActive(true);
+        game.RunFrames(1);
+
+        Assert.True(level.InstructionPanel.ActiveSelf);
+        Assert.Equal("No instruction available for this level.", level.instruct.text);
+    }
 }

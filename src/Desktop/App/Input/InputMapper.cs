@@ -6,8 +6,9 @@ namespace GooseVillage.Desktop.App.Input;
 
 /// <summary>
 /// Turns the devices' state into the engine's keys, named buttons, axes and pointer, by the table in
-/// <see cref="InputBindings"/>. Axes are written only when our value changes, so the on-screen
-/// joystick, which writes the same axes, is not overwritten by idle keys. Allocates nothing per frame.
+/// <see cref="InputBindings"/>. A held key or stick writes its axis every frame, so it takes the axis
+/// back after the on-screen joystick lets go; idle devices write 0 once, on release, and otherwise
+/// leave the axis to the on-screen joystick. Allocates nothing per frame.
 /// </summary>
 public sealed class InputMapper
 {
@@ -101,7 +102,7 @@ public sealed class InputMapper
     void WriteAxis(InputState input, string axis, float value, bool clamp = true)
     {
         if (clamp) value = Math.Clamp(value, -1f, 1f);
-        if (written.TryGetValue(axis, out float last) && last == value) return;
+        if (value == 0f && written.TryGetValue(axis, out float last) && last == 0f) return;
         written[axis] = value;
         input.SetAxis(axis, value);
     }
