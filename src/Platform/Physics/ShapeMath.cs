@@ -35,9 +35,13 @@ internal static class ShapeMath
     public static Vector3 ClosestPointOnBox(in WorldShape box, Vector3 point)
     {
         Vector3 d = point - box.Center;
-        float x = Math.Clamp(Vector3.Dot(d, box.AxisX), -box.HalfExtents.X, box.HalfExtents.X);
-        float y = Math.Clamp(Vector3.Dot(d, box.AxisY), -box.HalfExtents.Y, box.HalfExtents.Y);
-        float z = Math.Clamp(Vector3.Dot(d, box.AxisZ), -box.HalfExtents.Z, box.HalfExtents.Z);
+        float dx = Vector3.Dot(d, box.AxisX), dy = Vector3.Dot(d, box.AxisY), dz = Vector3.Dot(d, box.AxisZ);
+        float x = Math.Clamp(dx, -box.HalfExtents.X, box.HalfExtents.X);
+        float y = Math.Clamp(dy, -box.HalfExtents.Y, box.HalfExtents.Y);
+        float z = Math.Clamp(dz, -box.HalfExtents.Z, box.HalfExtents.Z);
+        // Inside: the point itself, exactly, so that every collider holding a point is at distance
+        // 0 from it and ties are broken by creation order alone, not by rounding.
+        if (x == dx && y == dy && z == dz) return point;
         return box.Center + box.AxisX * x + box.AxisY * y + box.AxisZ * z;
     }
 

@@ -88,7 +88,7 @@ public class GooseItemTests
     }
 
     [Fact]
-    public void With_nothing_in_reach_pick_looks_straight_ahead_and_finds_nothing_beyond_reach()
+    public void Pick_with_nothing_in_reach_takes_nothing_even_just_past_reach_straight_ahead()
     {
         using var p = Ready();
         // The forward ray is no longer than the scan's radius, so an item just past it is ignored.
@@ -186,5 +186,25 @@ public class GooseItemTests
         Assert.False(gone.isgoosePickitem);
         p.Goose.HandlePickDrop();
         Assert.False(watching.isgoosePickitem);
+    }
+
+    [Fact]
+    public void An_item_delivered_while_in_the_beak_loses_its_hooks_and_still_drops()
+    {
+        using var p = Ready();
+        p.Place("sandwich", new Vector3(0f, 0.07f, -1f));
+        p.Goose.HandlePickDrop();
+        // A drop-off takes the item: no longer an item, no more hooks, still in the beak.
+        SceneObject sandwich = p.Game.Get("sandwich");
+        sandwich.Tag = "Untagged";
+        Component.Destroy(sandwich.GetComponent<GooseVillage.Game.OnItemFunctinality>()!);
+        p.Game.RunFrames(1);
+
+        p.Goose.HandlePickDrop();
+        p.Game.RunFor(2.5f);
+        Assert.Null(p.Goose.pickedItem);
+        Assert.Same(p.Game.Get("dropped-items").Transform, sandwich.Transform.Parent);
+        Assert.DoesNotContain(p.Game.Logs, l => l.Level == LogLevel.Error);
+        Assert.False(p.Shown("goose-hud/PickDrop"));
     }
 }

@@ -18,7 +18,7 @@ public class QueryTests
         using var game = HeadlessGame.Start();
         World.Ground();                                                    // top 0.5 below the centre
         Ball("Far", new Vector3(1.9f, 0.5f, 0));                            // surface 1.4 away
-        World.Box("Shed", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));   // contains the centre
+        World.Box("Shed", new Vector3(0.3f, 0.6f, -0.2f), new Vector3(2, 1, 2), euler: new Vector3(0, 33, 0), scale: new Vector3(1.1f, 1, 0.9f)); // contains the centre
         Ball("Pond", new Vector3(0, 0.5f, -1.2f), trigger: true);           // surface 0.7 away
         Ball("Bucket", new Vector3(0, 0.5f, 1.2f));                         // surface 0.7 away, created after Pond
         SceneObject stray = Ball("Stray", new Vector3(30, 0.5f, 0));
@@ -30,7 +30,8 @@ public class QueryTests
         Physics.OverlapSphere(centre, 2f, found);
         Assert.Equal(["Shed", "Ground", "Pond", "Bucket", "Far"], found.Select(c => c.Name));
 
-        // Moved without a frame in between: the very next query sees it where it is now.
+        // Moved without a frame in between: the very next query sees it where it is now. Shed and
+        // Stray both hold the centre: the one created first comes first.
         stray.Transform.Position = new Vector3(0.5f, 0.5f, 0);
         Assert.Equal(3, Physics.OverlapSphere(centre, 0.6f, found));
         Assert.Equal(["Shed", "Stray", "Ground"], found.Select(c => c.Name));
