@@ -230,7 +230,10 @@ public sealed unsafe class RenderBench : IBenchmark
                 var rect = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
                 if (item.Kind == UiDrawKind.Text)
                 {
-                    Raylib.DrawTextEx(item.Bold ? boldFont : font, item.Text, new System.Numerics.Vector2(item.Rect.X, item.Rect.Y), item.FontSize, 0f, UiPainter.ToRaylib(item.Color));
+                    // The same soft shadow the engine gives light texts.
+                    var at = new System.Numerics.Vector2(item.Rect.X, item.Rect.Y);
+                    if (item.Color.G > 0.75f) Raylib.DrawTextEx(item.Bold ? boldFont : font, item.Text, at + new System.Numerics.Vector2(1f, 2f), item.FontSize, 0f, new Raylib_cs.Color(40, 30, 20, 110));
+                    Raylib.DrawTextEx(item.Bold ? boldFont : font, item.Text, at, item.FontSize, 0f, UiPainter.ToRaylib(item.Color));
                     continue;
                 }
                 if (item.Shape == ImageShape.Circle) Raylib.DrawCircleV(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), rect.Width / 2, UiPainter.ToRaylib(item.Color));

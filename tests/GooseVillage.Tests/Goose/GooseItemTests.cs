@@ -88,7 +88,7 @@ public class GooseItemTests
     }
 
     [Fact]
-    public void With_nothing_in_reach_pick_looks_straight_ahead_and_finds_nothing_beyond_reach()
+    public void Pick_with_nothing_in_reach_takes_nothing_even_just_past_reach_straight_ahead()
     {
         using var p = Ready();
         // The forward ray is no longer than the scan's radius, so an item just past it is ignored.

@@ -46,6 +46,15 @@ public class OrbitCameraTests
     }
 
     [Fact]
+    public void A_camera_that_starts_tilted_a_little_up_keeps_its_tilt()
+    {
+        var (game, look, _) = Orbit(pitch: -10f);
+        using var _game = game;
+        game.RunFrames(2);
+        Assert.Equal(-10f, look.Pitch, 3);
+    }
+
+    [Fact]
     public void The_sensitivity_setting_scales_the_look_speed()
     {
         var (game, look, _) = Orbit(heading: 10f);
