@@ -345,7 +345,8 @@ public sealed class SceneReader
             }
             if (type.IsEnum)
             {
-                if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out object? parsed) && Enum.IsDefined(type, parsed!))
+                if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out object? parsed)
+                    && (Enum.IsDefined(type, parsed!) || IsFlagCombination(type, value.GetString()!)))
                 {
                     result = parsed;
                     return true;
@@ -389,6 +390,17 @@ public sealed class SceneReader
             return false;
         }
         return false;
+    }
+
+    /// <summary>"A, B" for an enum of flags, every part a defined name.</summary>
+    static bool IsFlagCombination(Type type, string text)
+    {
+        if (!type.IsDefined(typeof(FlagsAttribute), inherit: false)) return false;
+        foreach (string part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.IsDefined(type, part)) return false;
+        }
+        return true;
     }
 
     static bool TryParseHexColor(string text, out Color color)

@@ -90,6 +90,7 @@ public class SceneFileTests : IDisposable
     [InlineData("""{ "type": "FieldHolder", "timeline": { "ref": "barn/door" } }""", "has no Timeline component")]
     [InlineData("""{ "type": "FieldHolder", "count": "four" }""", "field 'count': must be a number")]
     [InlineData("""{ "type": "FieldHolder", "mood": "Sleepy" }""", "must be one of Calm, Angry")]
+    [InlineData("""{ "type": "FieldHolder", "mood": "Calm, Angry" }""", "must be one of Calm, Angry")]
     [InlineData("""{ "type": "FieldHolder", "onDone": [ { "target": "barn", "component": "Timeline", "method": "Fourth" } ] }""", "no public method 'Fourth'")]
     public void A_broken_field_fails_with_the_file_the_object_path_and_the_field(string component, string expected)
     {
