@@ -346,7 +346,7 @@ public sealed class SceneReader
             if (type.IsEnum)
             {
                 if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out object? parsed)
-                    && (Enum.IsDefined(type, parsed!) || IsFlagCombination(type, value.GetString()!)))
+                    && (value.GetString()!.Contains(',') ? IsFlagCombination(type, value.GetString()!) : Enum.IsDefined(type, parsed!)))
                 {
                     result = parsed;
                     return true;

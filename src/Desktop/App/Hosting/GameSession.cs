@@ -52,6 +52,7 @@ public sealed class GameSession
         engine.Services.Application = application;
         engine.Services.Device = new DesktopDeviceInfo();
         engine.Services.RemoteSettings = new OfflineRemoteSettings();
+        engine.Services.Ads = new SimulatedAds();
 
         foreach (SettingOverride setting in options.Settings) setting.ApplyTo(engine.Settings);
 
