@@ -159,10 +159,16 @@ public class BodyTests : IDisposable
         heavy.mass = 3f;
         heavy.constraints = RigidbodyConstraints.FreezePositionZ;
         var light = World.Box("Light", new Vector3(0.6f, 0.5f, 0.3f), Vector3.One).Body();
+        var heavyLog = heavy.SceneObject.AddComponent<ContactLog>();
+        var lightLog = light.SceneObject.AddComponent<ContactLog>();
         game.RunFrames(10);
         // They overlapped by 0.4 in x; the light one took three quarters of the push.
         Assert.Equal(-0.1f, heavy.position.X, 2);
         Assert.Equal(0.9f, light.position.X, 2);
         Assert.Equal(0f, heavy.position.Z, 4);
+        // Body against body: one contact, heard once a step on each side, and each on the ground.
+        Assert.Single(heavyLog.Events, e => e == "CollisionEnter Light");
+        Assert.Single(lightLog.Events, e => e == "CollisionEnter Heavy");
+        Assert.Equal(heavyLog.Events.Count(e => e == "CollisionStay Ground"), lightLog.Events.Count(e => e == "CollisionStay Heavy"));
     }
 }
