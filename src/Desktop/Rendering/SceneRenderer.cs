@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly BlobShadows shadows = new();
     readonly UiPainter ui = new();
     readonly List<MeshRenderer> seeThrough = new(64);
+    readonly List<RaycastHit> groundHits = new(16);
     readonly Comparison<MeshRenderer> backToFront;
     ViewFrustum sortFrustum;
     string? lastError;
@@ -197,14 +198,18 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    /// <summary>Height of the solid ground under a point: the nearest solid collider below it, else y = 0.</summary>
-    static float GroundBelow(Vector3 point)
+    /// <summary>Height of the ground under a point: the nearest static solid collider below it (bodies
+    /// such as the goose carrying an item do not catch shadows), else y = 0.</summary>
+    float GroundBelow(Vector3 point)
     {
         Vector3 origin = new(point.X, point.Y + 0.05f, point.Z);
         // Render runs inside the engine's frame, so the queries reach this engine.
-        return Physics.Raycast(origin, Vector3.Down, out RaycastHit hit, ShadowReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
-            ? hit.point.Y
-            : 0f;
+        int count = Physics.RaycastAll(origin, Vector3.Down, groundHits, ShadowReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            if (groundHits[i].collider.attachedRigidbody == null) return groundHits[i].point.Y;
+        }
+        return 0f;
     }
 
     static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
