@@ -42,6 +42,29 @@ public class SceneLoaderTests
         Assert.Equal(1, activations);
     }
 
+    [Theory]
+    [InlineData("fail-retry", "gameplay", true)]
+    [InlineData("fail-levels", "LEVELSELT", true)]
+    [InlineData("fail-home", "MENU", false)]
+    public void Each_fail_panel_button_loads_its_own_scene(string button, string scene, bool clicks)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(2);
+        // The button must name its scene, whatever the panel was set to.
+        game.Get<loading>("loading-panel").NextScene = "nowhere";
+        game.Catch();
+        game.RunFor(4.1f);
+        Assert.True(game.Shown("fail-panel"));
+        AudioSource click = game.Audio().ButtonClick!;
+        click.Stop();
+        gameplay before = game.Flow();
+
+        Assert.True(game.Click(button));
+        Assert.Equal(scene, game.Get<loading>("loading-panel").NextScene);
+        Assert.Equal(clicks, click.isPlaying);
+        Assert.True(game.RunUntil(() => before.IsDestroyed, 6f));
+        Assert.Equal(scene, game.Engine.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void Home_from_a_paused_level_still_fills_the_bar_because_the_loader_restarts_time()
     {

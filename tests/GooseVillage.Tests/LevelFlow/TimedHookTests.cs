@@ -87,6 +87,35 @@ public class TimedHookTests
     }
 
     [Fact]
+    public void A_looped_clip_restarts_after_its_length_plus_the_pause_until_another_loop_or_a_stop()
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var player = new SceneObject("Voices").AddComponent<AudioSequencePlayer>();
+        AudioSource source = player.audioSource = player.SceneObject.AddComponent<AudioSource>();
+        var twoSeconds = new AudioClip("two-seconds", 1000, new float[2000]);
+
+        player.PlayLoopWithDelay(1f, twoSeconds);
+        Assert.True(source.isPlaying);
+        game.RunFor(2.5f);
+        Assert.False(source.isPlaying);
+        game.RunFor(0.6f);
+        Assert.True(source.isPlaying);
+        Assert.InRange(source.time, 0f, 0.2f);
+
+        // A new loop replaces the old one, which would have come back at 6 seconds.
+        AudioClip honk = ClipSynthesizer.Get("honk")!;
+        player.PlayLoopWithDelay(10f, honk);
+        game.RunFor(3.2f);
+        Assert.Same(honk, source.clip);
+
+        player.StopLoop();
+        Assert.False(source.isPlaying);
+        Assert.Null(player.loopCoroutine);
+        game.RunFor(12f);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
     public void A_completion_hook_fires_once_five_seconds_after_its_object_starts()
     {
         using HeadlessGame game = HeadlessGame.Start();
