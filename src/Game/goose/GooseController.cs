@@ -102,8 +102,10 @@ public class GooseController : Component
         float y = Input.GetAxis("Joystick Move Y");
         float x = Input.GetAxis("Joystick Move X");
         float speed = Input.GetKey(Key.LeftShift) ? runSpeed : walkSpeed;
-        // Fixed to the world, not the camera: stick up heads toward -z.
-        Vector3 direction = new Vector3(x, 0f, -y).Normalized;
+        // Fixed to the world, not the camera: stick up heads toward -z, where the levels face the
+        // goose at the start with the camera behind it. Stick right heads toward -x, which is the
+        // camera's right from there; +x would mirror the stick in this left-handed world.
+        Vector3 direction = new Vector3(-x, 0f, -y).Normalized;
         if (direction.Magnitude > 0.1f)
         {
             isMoving = true;
@@ -125,8 +127,8 @@ public class GooseController : Component
     {
         float y = Input.GetAxis("Joystick Move Y");
         float x = Input.GetAxis("Joystick Move X");
-        // A quarter turn from the land mapping: stick up heads toward +x in water.
-        Vector3 direction = new Vector3(y, 0f, x).Normalized;
+        // A quarter turn from the land mapping: stick up heads toward +x in water, right toward -z.
+        Vector3 direction = new Vector3(y, 0f, -x).Normalized;
         if (direction.Magnitude > 0.1f)
         {
             isMoving = true;

@@ -46,6 +46,24 @@ public class GooseMovementTests
     }
 
     [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    public void The_stick_moves_the_goose_the_way_it_points_as_seen_from_the_camera_behind_it(float x, float y)
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFor(0.5f);
+        Transform camera = p.Game.Get("main-camera").Transform;
+        Vector3 screenRight = camera.Right, screenUp = Vector3.ProjectOnPlane(camera.Forward, Vector3.Up).Normalized;
+        Vector3 start = p.Transform.Position;
+        p.Stick(x, y);
+        p.Game.RunFor(0.5f);
+        Vector3 moved = p.Transform.Position - start;
+        Assert.True(Vector3.Dot(moved, screenRight) * x >= 0f && Vector3.Dot(moved, screenUp) * y >= 0f, $"stick ({x}, {y}) moved the goose by {moved}");
+        Assert.True(Vector3.Dot(moved, x != 0f ? screenRight * x : screenUp * y) > 0.3f, $"stick ({x}, {y}) moved the goose by {moved}");
+    }
+
+    [Theory]
     [InlineData(false, 0f, -1f)]
     [InlineData(true, 1f, 0f)]
     public void Pushing_the_stick_up_heads_toward_minus_z_on_land_and_plus_x_in_water(bool inWater, float dirX, float dirZ)
@@ -102,8 +120,8 @@ public class GooseMovementTests
         Assert.True(p.Audio.isPlaying);
         Assert.True(p.Game.Get("goose/SwimParticles").ActiveSelf);
 
-        // In water the stick is a quarter turn round: sideways heads back to the bank at +z.
-        p.Stick(1f, 0f);
+        // In water the stick is a quarter turn round: stick left heads back to the bank at +z.
+        p.Stick(-1f, 0f);
         Assert.True(p.Game.RunUntil(() => !p.Goose.IsSwimming, maxSeconds: 8f), "the goose never left the water");
         p.Game.RunFrames(2);
         Assert.Equal("footsteps", p.Audio.clip?.Name);
