@@ -77,6 +77,24 @@ public class OrbitCameraTests
         Assert.Equal(90f, target.Transform.EulerAngles.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0.75f, 0.1525f)]
+    [InlineData(0.5f, 0.4056f)]
+    [InlineData(1f, 0.0846f)]
+    public void The_camera_eases_a_fixed_share_of_a_turn_each_frame_set_by_its_dampening(float dampening, float share)
+    {
+        var (game, look, _) = Orbit();
+        using var _game = game;
+        look.rotationDampening = dampening;
+        game.RunFor(3f);
+        // One frame of look input turns the aim by 40 degrees; the camera follows a share of it.
+        game.Input.SetAxis("Mouse X", 40f / (250f / 60f));
+        game.RunFrames(1);
+        game.Input.SetAxis("Mouse X", 0f);
+        Assert.Equal(40f, look.Heading, 2);
+        Assert.Equal(40f * share, look.Transform.EulerAngles.Y, 1);
+    }
+
     [Fact]
     public void A_shake_of_one_dies_out_after_about_sixty_seven_frames()
     {
