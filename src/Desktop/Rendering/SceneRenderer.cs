@@ -126,7 +126,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 
         int drawn = 0, culled = 0;
         seeThrough.Clear();
-        RenderList<MeshRenderer> list = world.Meshes;
+        SlotList<MeshRenderer> list = world.Meshes;
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer renderer = list[i];

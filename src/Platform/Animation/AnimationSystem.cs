@@ -4,31 +4,16 @@ namespace GooseVillage.Platform;
 public sealed class AnimationSystem
 {
     readonly Engine engine;
-    readonly List<Animator> live = new(64);
+    readonly SlotList<Animator> live = new();
 
     internal AnimationSystem(Engine engine) { this.engine = engine; }
 
     /// <summary>Number of animators that move this frame, for diagnostics and benchmarks.</summary>
     public int LiveCount => live.Count;
 
-    internal void Add(Animator animator)
-    {
-        if (animator.SystemSlot >= 0) return;
-        animator.SystemSlot = live.Count;
-        live.Add(animator);
-    }
+    internal void Add(Animator animator) => live.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        int slot = animator.SystemSlot;
-        if (slot < 0) return;
-        int last = live.Count - 1;
-        Animator moved = live[last];
-        live[slot] = moved;
-        moved.SystemSlot = slot;
-        live.RemoveAt(last);
-        animator.SystemSlot = -1;
-    }
+    internal void Remove(Animator animator) => live.Remove(animator);
 
     internal void Update(float deltaTime)
     {

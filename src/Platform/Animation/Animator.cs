@@ -44,7 +44,6 @@ public sealed class Animator : Component
     RigPartState[] parts = Array.Empty<RigPartState>();
     float clock;
 
-    internal int SystemSlot = -1;
 
     // ---- parameters ------------------------------------------------------------------------------
 

@@ -42,6 +42,7 @@ public abstract class Component
     // Lifecycle state, owned by the engine's lifecycle.
     internal bool Awoken, Started, IsLive, DestroyPending;
     internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
+    internal int SystemSlot = -1; // index in the one SlotList of the system that keeps this type
     internal List<Routine>? Routines;
     internal ComponentTypeInfo TypeInfo = null!;
 

@@ -46,7 +46,6 @@ public sealed class NavAgent : Component
     int plannedOnBake;
     bool warnedOffSurface;
     bool bodyFlagged;
-    internal int WorldSlot = -1;
 
     NavigationWorld World => Engine.Navigation;
 

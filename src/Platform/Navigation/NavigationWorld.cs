@@ -16,7 +16,7 @@ namespace GooseVillage.Platform;
 public sealed class NavigationWorld
 {
     readonly Engine engine;
-    readonly List<NavAgent> agents = new();
+    readonly SlotList<NavAgent> agents = new();
     readonly NavPathfinder pathfinder = new();
     readonly List<NavSurfaceArea> surfaceAreas = new();
     readonly List<NavSurfaceArea> holeAreas = new();
@@ -143,23 +143,9 @@ public sealed class NavigationWorld
     /// <summary>Cells expanded by the last path search, for benchmarks.</summary>
     public int LastSearchExpanded => pathfinder.LastExpanded;
 
-    internal void Register(NavAgent agent)
-    {
-        if (agent.WorldSlot >= 0) return;
-        agent.WorldSlot = agents.Count;
-        agents.Add(agent);
-    }
+    internal void Register(NavAgent agent) => agents.Add(agent);
 
-    internal void Unregister(NavAgent agent)
-    {
-        int slot = agent.WorldSlot;
-        if (slot < 0) return;
-        int last = agents.Count - 1;
-        agents[slot] = agents[last];
-        agents[slot].WorldSlot = slot;
-        agents.RemoveAt(last);
-        agent.WorldSlot = -1;
-    }
+    internal void Unregister(NavAgent agent) => agents.Remove(agent);
 
     /// <summary>Frame step 8: agents move.</summary>
     internal void Update(float deltaTime)

@@ -3,7 +3,6 @@ namespace GooseVillage.Platform;
 /// <summary>A component the renderer keeps in one of its lists while it is live.</summary>
 public abstract class RenderComponent : Component
 {
-    internal int RenderSlot = -1;
 
     /// <summary>Grows each time a component is switched on; later wins ties between cameras and lights.</summary>
     internal int EnableSerial;

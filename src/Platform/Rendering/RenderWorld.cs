@@ -18,10 +18,10 @@ public sealed class RenderWorld
     /// <summary>The render lists of an engine, made on first use.</summary>
     public static RenderWorld Of(Engine engine) => worlds.GetValue(engine, static _ => new RenderWorld());
 
-    public RenderList<Camera> Cameras { get; } = new();
-    public RenderList<Light> Lights { get; } = new();
-    public RenderList<MeshRenderer> Meshes { get; } = new();
-    public RenderList<ParticleEffect> Particles { get; } = new();
+    public SlotList<Camera> Cameras { get; } = new();
+    public SlotList<Light> Lights { get; } = new();
+    public SlotList<MeshRenderer> Meshes { get; } = new();
+    public SlotList<ParticleEffect> Particles { get; } = new();
 
     internal int NextSerial() => ++enableSerial;
 
