@@ -88,7 +88,9 @@ public sealed class LoadingBarTimer : Component
     {
         if (timerText == null) return;
         float left = MathF.Max(duration - timer, 0f);
-        int hundredths = (int)MathF.Round(left * 100f, MidpointRounding.AwayFromZero);
+        // The product is exact in double and number formatting rounds halves to even, so the key
+        // matches "F2" of the seconds themselves.
+        int hundredths = (int)Math.Round(left * 100.0, MidpointRounding.ToEven);
         if (hundredths >= timeTexts.Length) Array.Resize(ref timeTexts, hundredths + 1);
         timerText.text = timeTexts[hundredths] ??= Format(hundredths / 100f);
     }

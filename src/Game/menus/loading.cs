@@ -51,7 +51,9 @@ public sealed class loading : Component
 
     string PercentText(float amount)
     {
-        int whole = Math.Clamp((int)MathF.Round(amount * 100f, MidpointRounding.AwayFromZero), 0, 100);
+        // The product is exact in double and number formatting rounds halves to even, so the key
+        // matches "P0" of the fill itself.
+        int whole = Math.Clamp((int)Math.Round(amount * 100.0, MidpointRounding.ToEven), 0, 100);
         return percentTexts[whole] ??= (whole / 100.0).ToString("P0", percentFormat);
     }
 }

@@ -33,6 +33,29 @@ public class RewardedActionTests
         Assert.Contains(game.Logs, l => l.Text == "Give reward to player !!");
     }
 
+    [Fact]
+    public void Doubling_before_the_win_and_coins_after_it_change_nothing()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1, new() { ["score"] = 30 });
+        LevelScoreManager score = game.Score();
+        score.DoubleScore();
+        Assert.Equal(30, game.Store.GetInt("score"));
+
+        score.AddBonus(20);
+        Assert.Equal("20", game.Label("coins-text"));
+        game.Flow().completelvl1();
+        score.AddBonus(20);
+        Assert.Equal(20, score.bonusScore);
+        Assert.Equal("20", game.Label("coins-text"));
+        Assert.Equal("COINS = 1220", game.Label("complete-coins"));
+        Assert.Equal(30 + 1220, game.Store.GetInt("score"));
+
+        // The fail panel's wording of the base score is lower-case.
+        score.failScoreText = game.Get<Text>("fail-time");
+        score.ShowBaseScoreOnly();
+        Assert.Equal("coins = 1200", game.Label("fail-time"));
+    }
+
     public enum Video { NoInternet, Skipped, Failed }
 
     [Theory]

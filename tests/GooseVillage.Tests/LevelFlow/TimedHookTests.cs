@@ -44,6 +44,21 @@ public class TimedHookTests
         Assert.Equal(fill, game.Logs.Count(l => l.Text == "Loading bar finished!"));
     }
 
+    [Theory]
+    [InlineData(7.5f, "Time: 12.50s")]
+    [InlineData(19.875f, "Time: 0.12s")]
+    [InlineData(19.625f, "Time: 0.38s")]
+    public void The_bar_shows_the_seconds_left_to_the_hundredth(float elapsed, string shown)
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var bar = new SceneObject("Bar").AddComponent<LoadingBarTimer>();
+        bar.timerText = new SceneObject("Time").AddComponent<Text>();
+        bar.StartLoading();
+        // Eighths of a second add up exactly, so the time left can sit right on a half-hundredth.
+        game.RunFor(elapsed, 0.125f);
+        Assert.Equal(shown, bar.timerText.text);
+    }
+
     [Fact]
     public void The_bar_does_not_start_while_its_display_is_hidden()
     {
