@@ -77,6 +77,20 @@ public class OrbitCameraTests
         Assert.Equal(90f, target.Transform.EulerAngles.Y, 1);
     }
 
+    [Fact]
+    public void Touchpad_drags_turn_the_heading_and_an_upward_drag_tilts_the_camera_up()
+    {
+        var (game, look, _) = Orbit(heading: 10f);
+        using var _game = game;
+        Touchpad pad = Touchpad.Instance!;
+        pad.PreserveInertia = false;   // hold the values still for the whole tenth of a second
+        pad.HorizontalValue = 0.6f;
+        pad.VerticalValue = 0.3f;
+        game.RunFrames(6);
+        Assert.Equal(10f + 15f, look.Heading, 2);
+        Assert.Equal(-4.5f, look.Pitch, 2);
+    }
+
     [Theory]
     [InlineData(0.75f, 0.1525f)]
     [InlineData(0.5f, 0.4056f)]
