@@ -272,17 +272,24 @@ public class GooseController : Component
         item.Transform.SetParent(mouthTransform, worldPositionStays: true);
         item.Transform.LocalRotation = Quaternion.Euler(90f, 90f, 0f);
         item.Transform.LocalPosition = Vector3.Zero;
-        Rigidbody? body = item.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.isKinematic = true;
-            body.useGravity = false;
-        }
-        BoxCollider? box = item.GetComponent<BoxCollider>();
-        if (box != null) box.isTrigger = true;
+        SetCarried(item, true);
         item.GetComponent<OnItemFunctinality>()?.OnPick();
         isPicking = true;
         TellFarmers(true);
+    }
+
+    /// <summary>A carried item rides in the beak: held still, out of gravity, its box a trigger so
+    /// nothing is pushed by it; dropped, it falls and is solid again.</summary>
+    static void SetCarried(SceneObject item, bool carried)
+    {
+        Rigidbody? body = item.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.isKinematic = carried;
+            body.useGravity = !carried;
+        }
+        BoxCollider? box = item.GetComponent<BoxCollider>();
+        if (box != null) box.isTrigger = carried;
     }
 
     void DropItem()
@@ -290,14 +297,7 @@ public class GooseController : Component
         SceneObject item = pickedItem!;
         item.Transform.SetParent(PickupItemContainer?.Transform, worldPositionStays: true);
         item.Transform.LocalRotation = Quaternion.Identity;
-        Rigidbody? body = item.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.isKinematic = false;
-            body.useGravity = true;
-        }
-        BoxCollider? box = item.GetComponent<BoxCollider>();
-        if (box != null) box.isTrigger = false;
+        SetCarried(item, false);
         // A collected item has lost its hooks; it still drops.
         item.GetComponent<OnItemFunctinality>()?.Ondrop();
         pickedItem = null;
