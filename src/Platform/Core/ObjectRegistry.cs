@@ -20,10 +20,4 @@ public sealed class ObjectRegistry
         objects.RemoveAll(static o => o.IsDestroyed);
         sweepDue = false;
     }
-
-    internal void CopyTo(List<SceneObject> target)
-    {
-        target.Clear();
-        target.AddRange(objects);
-    }
 }
