@@ -35,13 +35,7 @@ public sealed class AutoTypeEffect : Component
     IEnumerator TypeText()
     {
         typingSound?.Play();
-        // Restarting types the text again from an empty label.
-        if (targetText != null) targetText.text = "";
-        for (int i = 0; i < fullText.Length; i++)
-        {
-            if (targetText != null) targetText.text += fullText[i];
-            yield return new WaitSeconds(typingSpeed);
-        }
+        yield return Typewriter.TypeOut(targetText, fullText, typingSpeed);
         typingSound?.Stop();
         okButton?.SetActive(true);
         typingCoroutine = null;

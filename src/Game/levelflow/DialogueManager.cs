@@ -81,11 +81,7 @@ public sealed class DialogueManager : Component
             audioSource.loop = true;
             audioSource.Play();
         }
-        for (int i = 0; i < sentence.Length; i++)
-        {
-            if (dialogueText != null) dialogueText.text += sentence[i];
-            yield return new WaitSeconds(typingSpeed);
-        }
+        yield return Typewriter.TypeOut(dialogueText, sentence, typingSpeed);
         audioSource?.Stop();
         nextButton?.SceneObject.SetActive(true);
     }
