@@ -26,6 +26,11 @@ public sealed class DialogueManager : Component
     /// <summary>The running dialogue panel of this thread's scene, if any.</summary>
     public static DialogueManager? Live => Instance is { IsDestroyed: false } live ? live : null;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Awake()
     {
         Instance = this;

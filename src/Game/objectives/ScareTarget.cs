@@ -10,7 +10,12 @@ public sealed class ScareTarget : Component
     public string targetName = "";
     public bool isScared;
 
-    protected override void Start() => instance = this;
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -44,6 +44,13 @@ public sealed class levelmanager1 : Component
     /// <summary>The running level-1 script of this thread's scene, if any.</summary>
     public static levelmanager1? Live => Instance is { IsDestroyed: false } live ? live : null;
 
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         Instance = this;

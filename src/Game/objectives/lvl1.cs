@@ -25,7 +25,12 @@ public sealed class lvl1 : Component
     /// <summary>The running scare area of this thread's scene, if any.</summary>
     public static lvl1? Live => Instance is { IsDestroyed: false } live ? live : null;
 
-    protected override void Start() => Instance = this;
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public void SetCurrentTargetByName(string name)
     {

@@ -159,9 +159,18 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Ends the run: saves the settings store, as a normal exit does.</summary>
+    /// <summary>Ends the run: destroys every object, kept ones too, then saves the settings store,
+    /// as a normal exit does. Components that published themselves in a static field clear it when
+    /// destroyed, so nothing of this run lingers on the thread for the next engine.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
+        for (int i = Objects.Count - 1; i >= 0; i--)
+        {
+            SceneObject obj = Objects[i];
+            if (obj.Transform.Parent == null && !obj.IsDestroyed) Lifecycle.DestroyNow(obj);
+        }
+        Objects.Sweep();
         Settings.Save();
         ClearCurrent(this);
     }
