@@ -34,9 +34,16 @@ public sealed class levelmanager3 : Component
     public int CurrentDialogue => currentdialogueindex;
     public int CurrentHitspot => currenthitspotindex;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
-        Instance = this;
         CheckpointActive();
         dialogueActive();
         hitspotActive();

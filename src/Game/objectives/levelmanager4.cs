@@ -18,9 +18,11 @@ public sealed class levelmanager4 : Component
     /// <summary>Items delivered so far; the index of the current item and spot.</summary>
     public int Collected => Collectednum;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => Instance = this;
+
     protected override void Start()
     {
-        Instance = this;
         Collectednum = 0;
         for (int i = 0; i < AllItemsTrueinStart.Count; i++) AllItemsTrueinStart[i]?.SetActive(false);
         for (int i = 0; i < picnicSpots.Count; i++) picnicSpots[i]?.SetActive(false);

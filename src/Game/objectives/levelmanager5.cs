@@ -37,11 +37,10 @@ public sealed class levelmanager5 : Component
     public int nextTaskCallCount;
     public Routine? cutsceneCoroutine;
 
-    protected override void Start()
-    {
-        instance = this;
-        Activatetrigger();
-    }
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => Activatetrigger();
 
     protected override void OnDestroy()
     {
