@@ -159,9 +159,20 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Ends the run: saves the settings store, as a normal exit does.</summary>
+    /// <summary>Ends the run as a normal exit does: every object still alive, kept ones included, is
+    /// destroyed (so OnDestroy lets go of what it published), then the settings store is saved.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
+        var roots = new List<SceneObject>();
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            SceneObject obj = Objects[i];
+            if (!obj.IsDestroyed && obj.Transform.Parent == null) roots.Add(obj);
+        }
+        foreach (SceneObject root in roots) Lifecycle.DestroyNow(root);
+        Lifecycle.FlushDestroyed();
+        Objects.Sweep();
         Settings.Save();
         ClearCurrent(this);
     }
