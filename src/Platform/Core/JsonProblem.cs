@@ -10,7 +10,7 @@ public static partial class JsonProblem
     /// the parser's own 0-based position is taken out of its message so only one number is given.</summary>
     public static string Describe(JsonException error)
     {
-        string reason = ParserPosition().Replace(error.Message, "").TrimEnd();
+        string reason = ParserPosition().Replace(error.Message, "").TrimEnd().TrimEnd('.');
         if (error.LineNumber is long line)
         {
             string column = error.BytePositionInLine is long bytes ? $", column {bytes + 1}" : "";

@@ -181,11 +181,10 @@ public sealed class SceneReader
 
     void ApplyObjectProperties(ObjectBlueprint node, JsonElement element, string file, string parentPath, bool isOverride = false)
     {
-        string where = parentPath.Length == 0 ? "top level" : parentPath;
         foreach (JsonProperty property in element.EnumerateObject())
         {
             if (!objectKeys.Contains(property.Name))
-                throw new SceneLoadException($"{file}: {where}/{ObjectName(element)}: unknown object key '{property.Name}' (known: {string.Join(", ", objectKeys)}).");
+                throw new SceneLoadException($"{file}: {Describe(element, parentPath)}: unknown object key '{property.Name}' (known: {string.Join(", ", objectKeys)}).");
         }
         string path = parentPath.Length == 0 ? ObjectName(element) : parentPath + "/" + ObjectName(element);
         if (element.TryGetProperty("name", out JsonElement name)) node.Name = RequireString(name, file, path, "name");
