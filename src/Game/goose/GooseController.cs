@@ -67,9 +67,16 @@ public class GooseController : Component
     public bool IsChecking => isChecking;
     public bool CanHonk => canHonk;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
-        instance = this;
         rb = GetComponent<Rigidbody>();
         if (animator == null || mouthTransform == null || audioSource == null) Log.Error("Missing components!");
         honkButtonAnimation = (Component?)honkbutton?.GetComponent<Animator>() ?? honkbutton?.GetComponent<ScalePingPong>();

@@ -36,7 +36,13 @@ public sealed class GooseWaitAndLeaveAI : Component
         if (NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
     }
 
-    protected override void Start() => instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void OnEnable()
     {
