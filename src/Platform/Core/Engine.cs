@@ -159,10 +159,20 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Ends the run: saves the settings store, as a normal exit does.</summary>
+    /// <summary>Ends the run: saves the settings store, as a normal exit does, and destroys every object.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         Settings.Save();
+        // Every object goes, kept ones included, so components let go of what they published
+        // (static instances) and nothing of this run reaches the next one on this thread.
+        for (int i = Objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= Objects.Count) continue;
+            SceneObject obj = Objects[i];
+            if (obj.Transform.Parent == null && !obj.IsDestroyed) Lifecycle.DestroyNow(obj);
+        }
+        Objects.Sweep();
         ClearCurrent(this);
     }
 }

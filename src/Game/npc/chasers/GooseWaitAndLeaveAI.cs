@@ -31,13 +31,12 @@ public sealed class GooseWaitAndLeaveAI : Component
 
     protected override void Awake()
     {
+        // Published on creation, so a contact in the scene's first physics step already reaches it.
+        instance = this;
         agent = GetComponent<NavAgent>();
         animator = GetComponent<Animator>();
         if (NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
     }
-
-    // Published on creation, so a contact in the scene's first physics step already reaches it.
-    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {

@@ -7,7 +7,12 @@ public sealed class activatehidespot : Component
 
     public List<SceneObject?> peeps = new();
 
-    protected override void Start() => instance = this;
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
