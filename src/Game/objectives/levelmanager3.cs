@@ -18,4 +18,7 @@ public sealed class levelmanager3 : Component
     public void hitfunction() { }
 
     public void destroyfunction() { }
+
+    /// <summary>The walking shopkeeper found the danger zone without the goose.</summary>
+    public void dialogactiveafterdangerzone() { }
 }
