@@ -119,22 +119,8 @@ public sealed class HeadlessGame : IDisposable
         return target != null && Engine.Ui.Click(target);
     }
 
-    /// <summary>Ends every object as a scene change would, so their OnDestroy runs and no static
-    /// field keeps a component of this game for the next game on the same thread.</summary>
-    void DestroyEverything()
-    {
-        Engine.MakeCurrent();
-        for (int i = 0; i < Engine.Objects.Count; i++)
-        {
-            SceneObject obj = Engine.Objects[i];
-            if (obj.Transform.Parent == null && !obj.IsDestroyed) obj.Destroy();
-        }
-        Engine.Lifecycle.FlushDestroyed();
-    }
-
     public void Dispose()
     {
-        DestroyEverything();
         Engine.Shutdown();
         if (ownedDataDirectory != null)
         {
