@@ -35,6 +35,7 @@ public sealed class SceneReader
         PlatformAssets.EnsureRegistered();
         if (!IsValidName(sceneName)) throw new SceneLoadException($"'{sceneName}' is not a scene name (letters, digits, '-' and '_' only).");
         string path = Path.Combine(assetsRoot, "scenes", sceneName + ".json");
+        if (!File.Exists(path)) throw new SceneLoadException(NoSuchScene(assetsRoot, sceneName));
         var reader = new SceneReader(assetsRoot);
         try
         {
@@ -44,6 +45,24 @@ public sealed class SceneReader
         {
             foreach (JsonDocument document in reader.documents) document.Dispose();
         }
+    }
+
+    /// <summary>Names the scenes there are, so a mistyped name is put right at once.</summary>
+    static string NoSuchScene(string assetsRoot, string sceneName)
+    {
+        var names = new List<string>();
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(assetsRoot, "scenes"), "*.json"))
+                names.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
+        names.Sort(StringComparer.Ordinal);
+        string? sameButCase = names.Find(n => string.Equals(n, sceneName, StringComparison.OrdinalIgnoreCase));
+        string hint = sameButCase != null ? $" (names are case-sensitive: did you mean {sameButCase}?)" : "";
+        return names.Count == 0
+            ? $"There is no scene '{sceneName}'{hint}: no scenes found in {Path.Combine(assetsRoot, "scenes")}."
+            : $"There is no scene '{sceneName}'{hint}. The scenes are: {string.Join(", ", names)}.";
     }
 
     SceneBlueprint ReadScene(string sceneName, string path)
