@@ -26,6 +26,11 @@ public sealed class AdsManager : Component
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>Always true: availability is left to the show, which falls back by itself.</summary>
     public bool CheckRewardedVideo() => true;
 

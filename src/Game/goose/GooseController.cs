@@ -46,9 +46,8 @@ public class GooseController : Component
     float pickupItemYPos;
     public bool isPicking;
     public bool isInField;
-    /// <summary>Farmers told when the goose picks up or drops an item. Held as components: the
-    /// farmer's class is reached by name until it is part of this build.</summary>
-    public List<Component?> Farmers = new();
+    /// <summary>Farmers told when the goose picks up or drops an item.</summary>
+    public List<FarmerAIController?> Farmers = new();
     public AudioSource? audioSource;
     public AudioClip? moveSound;
     public AudioClip? waterMoveSound;
@@ -79,9 +78,16 @@ public class GooseController : Component
 
     const float HonkCooldownSeconds = 1.5f;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
-        instance = this;
         rb = GetComponent<Rigidbody>();
         if (animator == null || mouthTransform == null || audioSource == null) Log.Error("Missing components!");
         honkButtonAnimation = (Component?)honkbutton?.GetComponent<Animator>() ?? honkbutton?.GetComponent<ScalePingPong>();
@@ -358,7 +364,11 @@ public class GooseController : Component
     void TellFarmers(bool carrying)
     {
         if (Farmers == null) return;
-        for (int i = 0; i < Farmers.Count; i++) LateBound.SetBool(Farmers[i], "isgoosePickitem", carrying);
+        for (int i = 0; i < Farmers.Count; i++)
+        {
+            FarmerAIController? farmer = Farmers[i];
+            if (farmer != null && !farmer.IsDestroyed) farmer.isgoosePickitem = carrying;
+        }
     }
 
     IEnumerator ResumeCheckingAfterDelay()

@@ -25,9 +25,16 @@ public sealed class GameManager : Component
     public SceneObject? PickandDropBtn;
     public SceneObject? CurrentItem;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
-        instance = this;
         int level = SettingsStore.Current.GetInt("CurrentLevel");
         if (level < 0 || level >= AllLevels.Count)
         {

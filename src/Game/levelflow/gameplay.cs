@@ -61,6 +61,11 @@ public sealed class gameplay : Component
 
     // ---- level start -----------------------------------------------------------------------------
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         Instance = this;

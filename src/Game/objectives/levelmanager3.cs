@@ -7,7 +7,13 @@ public sealed class levelmanager3 : Component
 
     public SceneObject? canvas;
 
-    protected override void Start() => Instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public void hitfunction() { }
 

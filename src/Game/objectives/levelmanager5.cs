@@ -15,7 +15,13 @@ public sealed class levelmanager5 : Component
     public Routine? bellcutsceneCoroutine;
     public int nextTaskCallCount;
 
-    protected override void Start() => instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public IEnumerator biggbellscene()
     {

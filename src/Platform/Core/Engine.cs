@@ -137,6 +137,18 @@ public sealed class Engine
         return null;
     }
 
+    internal T? FindFirstActiveComponent<T>() where T : Component
+    {
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            SceneObject obj = Objects[i];
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed || obj.DestroyPending) continue;
+            T? found = obj.GetComponent<T>();
+            if (found != null && found.enabled && !found.IsDestroyed) return found;
+        }
+        return null;
+    }
+
     internal void FindActiveByTag(string tag, List<SceneObject> results)
     {
         results.Clear();

@@ -240,9 +240,9 @@ public class GooseItemTests
     public void Farmers_learn_of_every_pick_and_drop_and_a_gone_farmer_is_skipped()
     {
         using var p = Ready();
-        var watching = new SceneObject("farmer").AddComponent<FarmerStandIn>();
-        var gone = new SceneObject("old farmer").AddComponent<FarmerStandIn>();
-        p.Goose.Farmers.AddRange(new Component?[] { gone, null, watching });
+        var watching = new SceneObject("farmer").AddComponent<GooseVillage.Game.FarmerAIController>();
+        var gone = new SceneObject("old farmer").AddComponent<GooseVillage.Game.FarmerAIController>();
+        p.Goose.Farmers.AddRange(new GooseVillage.Game.FarmerAIController?[] { gone, null, watching });
         gone.SceneObject.Destroy();
         p.Game.RunFrames(1);
         p.Place("bucket", new Vector3(0f, 0.2f, -1f));

@@ -7,7 +7,13 @@ public sealed class GooseWaitAndLeaveAI : Component
 
     public bool isChasing;
 
-    protected override void Start() => instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void StopChase() => isChasing = false;
 }
