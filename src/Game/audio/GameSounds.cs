@@ -20,6 +20,7 @@ public static class GameSounds
         ClipSynthesizer.Register("splash", EffectRecipes.Splash);
         ClipSynthesizer.Register("celebration", EffectRecipes.Celebration);
         ClipSynthesizer.Register("fail", EffectRecipes.Fail);
+        ClipSynthesizer.Register("farmer-shout", VillagerSounds.FarmerShout);
         ClipSynthesizer.Register("music-menu", MusicRecipes.Menu);
         ClipSynthesizer.Register("music-level", MusicRecipes.Level);
         ClipSynthesizer.Register("music-alert", MusicRecipes.Alert);

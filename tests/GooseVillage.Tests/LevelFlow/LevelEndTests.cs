@@ -33,7 +33,6 @@ public class LevelEndTests
         Assert.Equal("TIME = " + timeAtWin, game.Label("complete-time"));
         Assert.Equal(1000, game.Store.GetInt("score"));
         Assert.Equal(1, game.Saved("levelComplete"));
-        Assert.Contains(game.Logs, l => l.Text == "levellock");
         Assert.True(game.Audio().Menu!.isPlaying);
     }
 

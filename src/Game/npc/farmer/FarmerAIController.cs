@@ -31,9 +31,15 @@ public sealed class FarmerAIController : Component
     // (and scheduling a re-arm) every frame.
     bool gaveUp;
 
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
-        Instance = this;
         agent = GetComponent<NavAgent>();
         animator = GetComponent<Animator>();
         if (fieldWaypoints.Count > 0) MoveToNextWaypoint();
