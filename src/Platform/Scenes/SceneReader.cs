@@ -35,9 +35,8 @@ public sealed class SceneReader
         PlatformAssets.EnsureRegistered();
         if (!IsValidName(sceneName)) throw new SceneLoadException($"'{sceneName}' is not a scene name (letters, digits, '-' and '_' only).");
         string path = Path.Combine(assetsRoot, "scenes", sceneName + ".json");
-        if (!File.Exists(path)) throw new SceneLoadException(NoSuchScene(assetsRoot, sceneName));
         var reader = new SceneReader(assetsRoot);
-        if (!File.Exists(path)) throw new SceneLoadException($"{reader.RelativeName(path)}: there is no scene \"{sceneName}\".") { SceneMissing = true };
+        if (!File.Exists(path)) throw new SceneLoadException($"{reader.RelativeName(path)}: {NoSuchScene(assetsRoot, sceneName)}") { SceneMissing = true };
         try
         {
             return reader.ReadScene(sceneName, path);
@@ -62,8 +61,8 @@ public sealed class SceneReader
         string? sameButCase = names.Find(n => string.Equals(n, sceneName, StringComparison.OrdinalIgnoreCase));
         string hint = sameButCase != null ? $" (names are case-sensitive: did you mean {sameButCase}?)" : "";
         return names.Count == 0
-            ? $"There is no scene '{sceneName}'{hint}: no scenes found in {Path.Combine(assetsRoot, "scenes")}."
-            : $"There is no scene '{sceneName}'{hint}. The scenes are: {string.Join(", ", names)}.";
+            ? $"there is no scene \"{sceneName}\"{hint}, nor any other."
+            : $"there is no scene \"{sceneName}\"{hint}. The scenes are: {string.Join(", ", names)}.";
     }
 
     SceneBlueprint ReadScene(string sceneName, string path)

@@ -74,7 +74,7 @@ public class DesktopRunTests : IDisposable
         Assert.Contains("NoSuchComponent", output.ToString());
 
         Assert.Equal(1, Run("--scene", "missing"));
-        Assert.Contains("There is no scene 'missing'. The scenes are: ", output.ToString());
+        Assert.Contains("there is no scene \"missing\". The scenes are: ", output.ToString());
         Assert.Matches("The scenes are: .*broken.*quitting", output.ToString());
 
         // A name that differs only in case says which one was meant.
