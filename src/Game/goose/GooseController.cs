@@ -53,6 +53,10 @@ public class GooseController : Component
     public AudioClip? waterMoveSound;
     public AudioClip? gooseSound;
     public bool IsPersonNearby;
+    /// <summary>Outside level 1: run by a honk near a person (after the cooldown check), and
+    /// 1 second later, so a scene can react to honks as the task chain does.</summary>
+    public EventHook onPersonHonk = new();
+    public EventHook onPersonHonkOver = new();
     bool canHonk = true;
 
     // Reused by the per-frame scan so it allocates nothing.
@@ -390,13 +394,18 @@ public class GooseController : Component
         if (IsPersonNearby)
         {
             // Only level 1 has a task chain to count honks; elsewhere a honk near a person is
-            // just a honk.
-            Component? level = LevelOne;
+            // just a honk, unless the scene binds its own reaction.
+            levelmanager1? level = levelmanager1.Live;
             if (level != null)
             {
-                LateBound.Call(level, "IncrementHonk");
+                level.IncrementHonk();
                 StartRoutine(resetanim());
-                LateBound.Call(level, "targetanim");
+                level.targetanim();
+            }
+            else if (onPersonHonk.Count > 0 || onPersonHonkOver.Count > 0)
+            {
+                onPersonHonk.Invoke();
+                StartRoutine(resetanim());
             }
         }
         AudioManger.Instance?.hooking?.Play();
@@ -404,9 +413,6 @@ public class GooseController : Component
         animator?.SetBool("honk", true);
         honkReset = StartRoutine(ResetAngry());
     }
-
-    /// <summary>The running level-1 task chain, if the scene has one.</summary>
-    static Component? LevelOne => LateBound.StaticInstance("levelmanager1", "Instance");
 
     IEnumerator HonkCooldownTimer()
     {
@@ -417,7 +423,9 @@ public class GooseController : Component
     IEnumerator resetanim()
     {
         yield return new WaitSeconds(1f);
-        LateBound.Call(LevelOne, "targetanimoff");
+        levelmanager1? level = levelmanager1.Live;
+        if (level != null) level.targetanimoff();
+        else onPersonHonkOver.Invoke();
     }
 
     IEnumerator ResetAngry()
