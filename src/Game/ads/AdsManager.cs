@@ -26,6 +26,11 @@ public sealed class AdsManager : Component
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>Shows the small banner while ads are on. No banner is made yet, so nothing shows.</summary>
     public void ShowBannerTop()
     {
