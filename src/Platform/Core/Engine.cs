@@ -15,6 +15,8 @@ public sealed class Engine
         Options = options;
         RandomSource = options.Seed is int seed ? new System.Random(seed) : new System.Random();
         Log = new EngineLog { Capture = options.CaptureLog };
+        // Attached before anything can write, so the store's load warnings reach the player.
+        if (options.LogListener != null) Log.Written += options.LogListener;
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);

@@ -46,7 +46,12 @@ public class CommandLineTests
     [InlineData("--set music=NaN", "NaN")]
     [InlineData("--quit-after -1", "--quit-after")]
     [InlineData("--quit-after soon", "soon")]
-    [InlineData("--seed x", "x")]
+    [InlineData("--seed x", "--seed expects a whole number")]
+    [InlineData("--seed abc", "got 'abc'")]
+    [InlineData("--seed 99999999999", "--seed expects a whole number")]
+    [InlineData("--data-dir ", "--data-dir needs a folder path")]
+    [InlineData("--set", "--set")]
+    [InlineData("--set score=99999999999", "outside the range of a 32-bit int")]
     [InlineData("--scene ../../etc/passwd", "not a scene name")]
     [InlineData("stray", "stray")]
     public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)
@@ -55,6 +60,8 @@ public class CommandLineTests
         Assert.Null(result.Options);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(reason, result.Text);
+        // The player's words, never the parser's type names.
+        Assert.DoesNotContain("System.", result.Text);
         Assert.Contains("Usage:", result.Text);
         Assert.Contains("--quit-after", result.Text);
     }

@@ -39,6 +39,41 @@ public class GameProcessTests : IDisposable
         Assert.Contains("Usage:", result.Error);
     }
 
+    [Theory]
+    [InlineData("damaged", false)]
+    [InlineData("damaged", true)]
+    [InlineData("float too large", false)]
+    public void A_damaged_data_folder_is_reported_on_standard_output_and_the_game_runs_to_a_normal_exit(string damage, bool locked)
+    {
+        string file = damage == "damaged" ? "{ \"version\": 1, \"int\": { \"score\": 12" : "{ \"int\": { \"score\": 12 }, \"float\": { \"music\": 3.5e38 } }";
+        string path = data.Write("settings.json", file);
+        GameProcess.Result result;
+        using (locked ? FileDenial.LockFolder(data.Path) : null)
+        {
+            result = GameProcess.Run(display: null, "--headless", "--scene", "render-test", "--quit-after", "0.5", "--set", "First=1", "--data-dir", data.Path);
+        }
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Equal("", result.Error);
+        string warning = Assert.Single(result.Output.Split('\n'), line => line.StartsWith("[warning]") || line.StartsWith("[error]"));
+        Assert.StartsWith("[warning] The settings file " + path, warning);
+
+        if (locked)
+        {
+            Assert.Contains("plays on without saving", warning);
+            Assert.Equal(file, File.ReadAllText(path));
+            return;
+        }
+        // The damaged original is kept beside the file the game saved at exit, which reads clean.
+        string aside = Assert.Single(Directory.GetFiles(data.Path, "settings.json.damaged-*"));
+        Assert.Contains(aside, warning);
+        Assert.Equal(file, File.ReadAllText(aside));
+        var log = new EngineLog { Capture = true };
+        var saved = new SettingsStore(path, log);
+        Assert.Empty(log.Entries);
+        Assert.Equal(1, saved.GetInt("First"));
+        Assert.Equal(damage == "damaged" ? 0 : 12, saved.GetInt("score"));
+    }
+
     [XvfbFact]
     public void A_window_draws_the_render_test_scene_into_the_screenshot()
     {

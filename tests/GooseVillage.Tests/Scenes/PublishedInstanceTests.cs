@@ -58,15 +58,21 @@ public class PublishedInstanceTests
     }
 
     [Fact]
-    public void Leaving_the_level_for_the_menu_clears_what_the_level_published()
+    public void Leaving_the_level_clears_what_it_published_and_quitting_clears_what_outlives_scenes()
     {
-        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        HeadlessGame game = LevelScene.PlayFromControl(1);
         game.Engine.Scenes.LoadNow("MENU");
         game.RunFrames(2);
         AssertNoneStale(game, "menu");
         Assert.Null(gameplay.Instance);
         Assert.Null(GooseController.instance);
         Assert.Null(LevelTimeManager.instance);
+        Assert.NotNull(AudioManger.Instance);
+
+        // The next game on this thread must not find the last one's sound holder.
+        game.Dispose();
+        Assert.Null(AudioManger.Instance);
+        Assert.Null(AdsManager.instance);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class DesktopCommandLine
     {
         Description = "Writes a value into the settings store before the first scene: an int when VALUE is one, else a float. Repeatable.",
         HelpName = "KEY=VALUE",
-        Arity = ArgumentArity.ZeroOrMore,
+        Arity = ArgumentArity.OneOrMore,
         CustomParser = ParseSettings,
     };
     readonly Option<bool> offline = new("--offline") { Description = "Behave as if there were no internet connection." };
@@ -58,7 +58,13 @@ public sealed class DesktopCommandLine
         DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
     };
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
-    readonly Option<int?> seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+    readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
+    readonly Option<int?> seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers.",
+        HelpName = "N",
+        CustomParser = ParseSeed,
+    };
 
     public DesktopCommandLine()
     {
@@ -68,6 +74,11 @@ public sealed class DesktopCommandLine
         {
             if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--screenshot needs a file path.");
         });
+        // An empty folder name would quietly put the settings in whatever folder the game was started from.
+        dataDirectory.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--data-dir needs a folder path, got an empty one.");
+        });
         scene.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && !SceneReader.IsValidName(result.Tokens[0].Value))
@@ -75,7 +86,7 @@ public sealed class DesktopCommandLine
         });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay,
         };
     }
 
@@ -113,6 +124,7 @@ public sealed class DesktopCommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
+            Autoplay = result.GetValue(autoplay),
         });
     }
 
@@ -145,6 +157,14 @@ public sealed class DesktopCommandLine
             settings[i] = setting;
         }
         return settings;
+    }
+
+    static int? ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
+        return null;
     }
 
     static float? ParseSeconds(ArgumentResult result)
