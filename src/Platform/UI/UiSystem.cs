@@ -400,7 +400,7 @@ public sealed class UiSystem
                 case UiRect r: placement ??= r; break;
                 case Image m when m.IsLive: image ??= m; takesPointer |= m.raycastTarget; break;
                 case Text x when x.IsLive: text ??= x; takesPointer |= x.raycastTarget; break;
-                case Button b when b.IsLive: button ??= b; takesPointer = true; break;
+                case Button b when b.IsLive && !FaceOff(b): button ??= b; takesPointer = true; break;
                 case Slider s when s.IsLive: slider ??= s; takesPointer = true; break;
                 case Joystick j when j.IsLive: stick ??= j; takesPointer = true; break;
                 case DragArea d when d.IsLive: takesPointer = true; break;
@@ -561,7 +561,7 @@ public sealed class UiSystem
             for (int i = 0; i < components.Count; i++)
             {
                 Component c = components[i];
-                if (c.IsLive && c is Button or Slider or DragArea or Joystick) return c;
+                if (c is Button button ? c.IsLive && !FaceOff(button) : c.IsLive && c is Slider or DragArea or Joystick) return c;
             }
         }
         return null;
@@ -582,10 +582,21 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>A button whose own image is switched off: its face is gone, so it cannot be pressed.</summary>
+    static bool FaceOff(Button button)
+    {
+        IReadOnlyList<Component> components = button.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image image) return !image.enabled;
+        }
+        return false;
+    }
+
     /// <summary>Live, and under a live canvas.</summary>
     static bool IsShown(Component widget)
     {
-        if (!widget.IsLive) return false;
+        if (!widget.IsLive || widget is Button button && FaceOff(button)) return false;
         for (Transform? t = widget.Transform; t != null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Canvas>() is { IsLive: true }) return true;
