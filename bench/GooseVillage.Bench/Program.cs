@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GooseVillage.Game.GameAssembly.Register();
         var benchmarks = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsInterface && !t.IsAbstract)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -1,7 +1,13 @@
 namespace GooseVillage.Game;
 
-/// <summary>Marks the game's assembly, so hosts can make sure its components are known to scene files.</summary>
+/// <summary>Hands the game's content to the engine's registries: its component classes for scene
+/// files, its sounds and its icons. Hosts call it once before the first scene; again is harmless.</summary>
 public static class GameAssembly
 {
-    public static void Register() => ComponentTypes.Register(typeof(GameAssembly).Assembly);
+    public static void Register()
+    {
+        ComponentTypes.Register(typeof(GameAssembly).Assembly);
+        GameSounds.Register();
+        GameIcons.Register();
+    }
 }

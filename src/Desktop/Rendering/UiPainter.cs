@@ -14,6 +14,7 @@ public sealed class UiPainter : IDisposable
 {
     readonly List<UiDrawItem> items = new(256);
     readonly TextPainter text = new();
+    readonly RaylibIconCanvas icons = new();
 
     public TextPainter Text => text;
 
@@ -36,7 +37,7 @@ public sealed class UiPainter : IDisposable
     /// <summary>Bakes fonts again for new characters; call before a frame.</summary>
     public void Refresh() => text.Refresh();
 
-    static void DrawShape(in UiDrawItem item)
+    void DrawShape(in UiDrawItem item)
     {
         ScreenRect r = item.Rect;
         if (r.Width <= 0f || r.Height <= 0f) return;
@@ -59,7 +60,7 @@ public sealed class UiPainter : IDisposable
             }
         }
         if (item.OutlineWidth > 0f && item.OutlineColor.A > 0f) Outline(r, item.Shape, item.CornerRadius, item.OutlineWidth, ToRaylib(item.OutlineColor));
-        if (!string.IsNullOrEmpty(item.Icon)) IconPainter.Draw(item.Icon, r, ToRaylib(item.IconColor));
+        if (!string.IsNullOrEmpty(item.Icon)) icons.Draw(item.Icon, r, item.IconColor);
     }
 
     static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);

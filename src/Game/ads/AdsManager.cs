@@ -65,6 +65,11 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     Services Services => Engine.Services;
 
     bool AdsOn => Engine.Settings.GetInt("RemoveAds") == 0;

@@ -11,7 +11,13 @@ public sealed class AddCoin : Component
     public int time;
     public Text? coinreward;
 
-    protected override void Start() => instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void OnEnable()
     {

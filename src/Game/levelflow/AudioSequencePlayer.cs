@@ -14,7 +14,13 @@ public sealed class AudioSequencePlayer : Component
     public bool singleClipPlayed;
     public Routine? loopCoroutine;
 
-    protected override void Start() => Instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public void PlayNextAudio()
     {

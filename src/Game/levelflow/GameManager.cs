@@ -25,15 +25,24 @@ public sealed class GameManager : Component
     public SceneObject? PickandDropBtn;
     public SceneObject? CurrentItem;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
-        instance = this;
         int level = SettingsStore.Current.GetInt("CurrentLevel");
         if (level < 0 || level >= AllLevels.Count)
         {
-            // Only a stale counter gets here (the next button is hidden on the last level): start over.
+            // Only a stale counter gets here (the next button is hidden on the last level): start over,
+            // in the store too, or the complete panel and the next button would go on counting from it.
             Log.Warning($"There is no classic level {level + 1}; the first level is played instead.");
             level = 0;
+            SettingsStore.Current.SetInt("CurrentLevel", level);
         }
         if (level < AllLevels.Count) AllLevels[level].SetActive(true);
         InstrON(level);

@@ -10,9 +10,16 @@ public sealed class LevelManager : Component
     public int TotalNumberToCollect;
     public int Collectednum;
 
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
-        instance = this;
         Collectednum = 0;
         foreach (SceneObject item in AllItemsTrueinStart) item.SetActive(false);
         if (AllItemsTrueinStart.Count > 0) AllItemsTrueinStart[0].SetActive(true);

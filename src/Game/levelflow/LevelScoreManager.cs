@@ -21,6 +21,11 @@ public sealed class LevelScoreManager : Component
     public Text? totalScoreText5;
     public Text? failScoreText;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         instance = this;

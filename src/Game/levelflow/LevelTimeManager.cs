@@ -26,6 +26,11 @@ public sealed class LevelTimeManager : Component
     // formatting new strings.
     int shownSecond = int.MinValue;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         instance = this;

@@ -26,7 +26,13 @@ public sealed class LoadingBarTimer : Component
     // formats nothing per frame after its first pass.
     string?[] timeTexts = Array.Empty<string?>();
 
-    protected override void Start() => Instance = this;
+    // Published on creation, so a contact in the scene's first physics step already reaches it.
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     protected override void OnEnable()
     {

@@ -61,6 +61,11 @@ public sealed class gameplay : Component
 
     // ---- level start -----------------------------------------------------------------------------
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         Instance = this;
@@ -242,6 +247,8 @@ public sealed class gameplay : Component
     {
         if (levelEnding || leaving) return false;
         levelEnding = true;
+        // Its OK would sit unreachable under the end panel, which shares its sorting order.
+        InstructionPanel?.SetActive(false);
         return true;
     }
 

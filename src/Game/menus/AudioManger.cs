@@ -33,6 +33,11 @@ public sealed class AudioManger : Component
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Plays the button click from its start, cutting off one still sounding.</summary>
     public void BtnClick()
     {

@@ -15,7 +15,12 @@ public sealed class loading : Component
     SceneLoadOperation? async;
     bool oneCall = true;
     public bool isLoading;
+    /// <summary>Shown over the bar when the next scene's file is broken, with a way back to the menu.</summary>
+    public SceneObject? brokenNotice;
+    /// <summary>Says which scene failed and why.</summary>
+    public Text? brokenText;
     float fill;
+    bool brokenShown;
 
     // "P0" text of each whole percentage, made once, so the filling bar formats nothing per frame.
     static readonly NumberFormatInfo percentFormat = NumberFormatInfo.ReadOnly(new NumberFormatInfo { PercentPositivePattern = 1, PercentNegativePattern = 1 });
@@ -34,6 +39,10 @@ public sealed class loading : Component
 
     protected override void Update()
     {
+        // A scene that is merely not in the build keeps the full bar, as the loader always has;
+        // a broken file would otherwise leave the player on it for good.
+        if (async is { Error: not null, SceneMissing: false } && !brokenShown) ShowBroken(async.Error);
+
         // The bar's own amount is kept here too, so a panel without a bar image still releases.
         float rate = isLoading ? Time.DeltaTime / 10f : Time.DeltaTime * 0.25f;
         fill = Math.Clamp(fill + rate, 0f, 1f);
@@ -48,6 +57,27 @@ public sealed class loading : Component
             oneCall = false;
         }
     }
+
+    void ShowBroken(string reason)
+    {
+        brokenShown = true;
+        string message = $"\"{NextScene}\" could not be loaded: its file is broken.\n{reason}";
+        if (brokenText != null) brokenText.text = message;
+        else if (loadingpercent != null) loadingpercent.text = message;
+        brokenNotice?.SetActive(true);
+    }
+
+    /// <summary>The broken-scene notice's button: leaves for the main menu at once.</summary>
+    public void BackToMenu()
+    {
+        if (!brokenShown) return;
+        async = SceneManager.LoadScene(MenuScene);
+        NextScene = MenuScene;
+        brokenShown = false;
+        brokenNotice?.SetActive(false);
+    }
+
+    const string MenuScene = "MENU";
 
     string PercentText(float amount)
     {

@@ -9,13 +9,13 @@ namespace GooseVillage.Platform;
 /// only writes the channels (rotation, position, scale) its motions use, so animate child parts,
 /// not an object that other code moves.
 /// <code>
-/// { "type": "Animator", "floats": ["Speed"], "bools": ["IsSwimming", "honk", "down", "dance"],
+/// { "type": "Animator", "floats": ["Speed"], "bools": ["IsSwimming", "call", "down", "dance"],
 ///   "rig": [
 ///     { "part": "body", "parameter": "Speed", "kind": "Swing", "axis": [0, 0, 1], "amount": 8, "frequency": 2.5, "fullAt": 4 },
 ///     { "part": "body", "parameter": "Speed", "kind": "Bob", "axis": [0, 1, 0], "amount": 0.04, "frequency": 2.5, "fullAt": 4 },
 ///     { "part": "body", "parameter": "IsSwimming", "kind": "Shift", "axis": [0, -1, 0], "amount": 0.15 },
-///     { "part": "neck", "parameter": "honk", "kind": "Tilt", "axis": [1, 0, 0], "amount": -25 },
-///     { "part": "neck/head/beak-lower", "parameter": "honk", "kind": "Tilt", "axis": [1, 0, 0], "amount": 30 },
+///     { "part": "neck", "parameter": "call", "kind": "Tilt", "axis": [1, 0, 0], "amount": -25 },
+///     { "part": "neck/head/jaw", "parameter": "call", "kind": "Tilt", "axis": [1, 0, 0], "amount": 30 },
 ///     { "part": "neck", "parameter": "down", "kind": "Tilt", "axis": [1, 0, 0], "amount": 70 },
 ///     { "part": "body", "parameter": "dance", "kind": "Spin", "axis": [0, 1, 0], "frequency": 0.5 } ] }
 /// </code>

@@ -9,7 +9,7 @@ public enum MotionKind
     Spin,
     /// <summary>Holds a rotation of amount degrees about the axis while driven (head down, open beak).</summary>
     Tilt,
-    /// <summary>Once, when started: rotates amount degrees over duration, then holds there (a falling bell).</summary>
+    /// <summary>Once, when started: rotates amount degrees over duration, then holds there (a toppling sign).</summary>
     Turn,
     /// <summary>Once, when started: rotates out by amount degrees and back within duration (a punch).</summary>
     Kick,

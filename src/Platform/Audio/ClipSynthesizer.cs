@@ -3,40 +3,31 @@ using System.Collections.Concurrent;
 namespace GooseVillage.Platform;
 
 /// <summary>
-/// Makes the game's sounds from oscillators and noise, by name, so no recorded sound ships with the
-/// game. The same name always gives the same samples; each clip is made once and shared. Safe to
-/// call from the scene-loading thread.
+/// Makes sounds from oscillators and noise, by name, so no recorded sound has to ship. The game
+/// registers a recipe per name (built from <see cref="Synth"/> parts) before its first scene loads.
+/// The same name always gives the same samples; each clip is made once and shared. Safe to call
+/// from the scene-loading thread.
 /// </summary>
 public static class ClipSynthesizer
 {
     public const int SampleRate = 22050;
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> cache = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Func<float[]>> recipes = new(StringComparer.Ordinal);
 
-    static readonly Dictionary<string, Func<float[]>> recipes = new(StringComparer.Ordinal)
+    /// <summary>Names a sound. Registering a name again with another recipe replaces it and drops
+    /// the clip made from the old one; the same recipe again changes nothing.</summary>
+    public static void Register(string name, Func<float[]> recipe)
     {
-        ["honk"] = EffectRecipes.Honk,
-        ["goose-call"] = EffectRecipes.GooseCall,
-        ["click"] = EffectRecipes.Click,
-        ["coin"] = EffectRecipes.Coin,
-        ["drop"] = EffectRecipes.Drop,
-        ["bell"] = EffectRecipes.SmallBell,
-        ["big-bell"] = EffectRecipes.BigBell,
-        ["buy"] = EffectRecipes.Buy,
-        ["refusal"] = EffectRecipes.Refusal,
-        ["typing"] = EffectRecipes.Typing,
-        ["footsteps"] = EffectRecipes.Footsteps,
-        ["paddle"] = EffectRecipes.Paddle,
-        ["splash"] = EffectRecipes.Splash,
-        ["celebration"] = EffectRecipes.Celebration,
-        ["fail"] = EffectRecipes.Fail,
-        ["music-menu"] = MusicRecipes.Menu,
-        ["music-level"] = MusicRecipes.Level,
-        ["music-alert"] = MusicRecipes.Alert,
-    };
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(recipe);
+        Func<float[]>? before = null;
+        recipes.AddOrUpdate(name, recipe, (_, old) => { before = old; return recipe; });
+        if (before != null && before != recipe) cache.TryRemove(name, out _);
+    }
 
-    /// <summary>Every clip name this synthesiser knows.</summary>
-    public static IReadOnlyCollection<string> Names => recipes.Keys;
+    /// <summary>Every clip name registered so far.</summary>
+    public static IReadOnlyCollection<string> Names => (IReadOnlyCollection<string>)recipes.Keys;
 
     /// <summary>The clip of that name, or null when there is no such sound.</summary>
     public static AudioClip? Get(string name)

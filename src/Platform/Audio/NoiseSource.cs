@@ -1,7 +1,7 @@
 namespace GooseVillage.Platform;
 
 /// <summary>A small xorshift generator: the same seed gives the same noise on every machine.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     uint state;
 

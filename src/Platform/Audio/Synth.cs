@@ -2,9 +2,9 @@ namespace GooseVillage.Platform;
 
 /// <summary>
 /// The building blocks of the synthesised clips: oscillators with pitch glides and envelopes, noise,
-/// simple filters and bell partials, all mixed into a float buffer at <see cref="ClipSynthesizer.SampleRate"/>.
+/// simple filters and struck-metal partials, all mixed into a float buffer at <see cref="ClipSynthesizer.SampleRate"/>.
 /// </summary>
-internal static class Synth
+public static class Synth
 {
     const int Rate = ClipSynthesizer.SampleRate;
     const float TwoPi = MathF.PI * 2f;
@@ -101,8 +101,8 @@ internal static class Synth
         }
     }
 
-    /// <summary>A bell: inharmonic partials over a base frequency, each dying away at its own rate.</summary>
-    public static void Bell(float[] buffer, float start, float duration, float baseFrequency, float amp, float halfLife)
+    /// <summary>A struck-metal tone: inharmonic partials over a base frequency, each dying away at its own rate.</summary>
+    public static void Struck(float[] buffer, float start, float duration, float baseFrequency, float amp, float halfLife)
     {
         // Ratios of a struck bell: hum, prime, minor third, fifth, nominal and two upper partials.
         ReadOnlySpan<float> ratios = [0.5f, 1f, 1.19f, 1.5f, 2f, 2.51f, 3.01f];

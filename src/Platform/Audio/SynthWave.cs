@@ -1,7 +1,7 @@
 namespace GooseVillage.Platform;
 
 /// <summary>Oscillator shapes of the clip synthesiser.</summary>
-internal enum SynthWave
+public enum SynthWave
 {
     Sine,
     Triangle,

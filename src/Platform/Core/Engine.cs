@@ -15,6 +15,8 @@ public sealed class Engine
         Options = options;
         RandomSource = options.Seed is int seed ? new System.Random(seed) : new System.Random();
         Log = new EngineLog { Capture = options.CaptureLog };
+        // Attached before anything can write, so the store's load warnings reach the player.
+        if (options.LogListener != null) Log.Written += options.LogListener;
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -142,6 +144,18 @@ public sealed class Engine
         return null;
     }
 
+    internal T? FindFirstActiveComponent<T>() where T : Component
+    {
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            SceneObject obj = Objects[i];
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed || obj.DestroyPending) continue;
+            T? found = obj.GetComponent<T>();
+            if (found != null && found.enabled && !found.IsDestroyed) return found;
+        }
+        return null;
+    }
+
     internal void FindActiveByTag(string tag, List<SceneObject> results)
     {
         results.Clear();
@@ -152,10 +166,20 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Ends the run: saves the settings store, as a normal exit does.</summary>
+    /// <summary>Ends the run: saves the settings store, as a normal exit does, and destroys every object.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         Settings.Save();
+        // Every object goes, kept ones included, so components let go of what they published
+        // (static instances) and nothing of this run reaches the next one on this thread.
+        for (int i = Objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= Objects.Count) continue;
+            SceneObject obj = Objects[i];
+            if (obj.Transform.Parent == null && !obj.IsDestroyed) Lifecycle.DestroyNow(obj);
+        }
+        Objects.Sweep();
         ClearCurrent(this);
     }
 }

@@ -16,6 +16,9 @@ public sealed class EngineOptions
     /// that headless runs do not depend on how fast the machine is (tests).</summary>
     public bool BackgroundSceneReads { get; init; } = true;
 
+    /// <summary>Told every log line from the first, before the settings store loads (the desktop prints them).</summary>
+    public Action<LogEntry>? LogListener { get; init; }
+
     /// <summary>Keep every log line in memory (tests read them).</summary>
     public bool CaptureLog { get; init; }
 }

@@ -196,6 +196,9 @@ public sealed class SceneObject
 
     public static SceneObject? FindWithTag(string tag) => Engine.Current.FindFirstActiveByTag(tag);
 
+    /// <summary>The first enabled component of the type on an active object, in scene order.</summary>
+    public static T? FindFirstOfType<T>() where T : Component => Engine.Current.FindFirstActiveComponent<T>();
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject target) => target.Destroy();
 

@@ -24,6 +24,9 @@ public struct Color : IEquatable<Color>
 
     public readonly Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
+    /// <summary>Red, green and blue times factor, alpha kept: below 1 a darker shade.</summary>
+    public readonly Color Shade(float factor) => new(R * factor, G * factor, B * factor, A);
+
     public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override readonly bool Equals(object? obj) => obj is Color other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);

@@ -2,18 +2,22 @@ using System.Reflection;
 
 namespace GooseVillage.Platform;
 
-/// <summary>Component classes by their plain class name, as scene files name them. Looks in the
-/// engine's own assembly and in every GooseVillage assembly beside the program.</summary>
+/// <summary>Component classes by their plain class name, as scene files name them: the engine's
+/// own, and those of every assembly the host registers before its first scene.</summary>
 public static class ComponentTypes
 {
     static readonly object gate = new();
-    static Dictionary<string, List<Type>>? byName;
+    static readonly HashSet<Assembly> registered = new();
+    static Dictionary<string, List<Type>> byName = TypesOf(typeof(Component).Assembly);
 
     public static Type? Find(string name, out string? ambiguity)
     {
         ambiguity = null;
-        Dictionary<string, List<Type>> types = Types;
-        if (!types.TryGetValue(name, out List<Type>? matches)) return null;
+        List<Type>? matches;
+        lock (gate)
+        {
+            if (!byName.TryGetValue(name, out matches)) return null;
+        }
         if (matches.Count > 1)
         {
             ambiguity = string.Join(", ", matches.Select(t => t.FullName));
@@ -22,39 +26,25 @@ public static class ComponentTypes
         return matches[0];
     }
 
-    /// <summary>Adds an assembly's component types; the scan finds GooseVillage assemblies by itself.</summary>
+    /// <summary>Makes an assembly's component classes nameable in scene files; again is harmless.</summary>
     public static void Register(Assembly assembly)
     {
+        ArgumentNullException.ThrowIfNull(assembly);
         lock (gate)
         {
-            var types = byName ?? Scan();
+            if (!registered.Add(assembly)) return;
+            var types = new Dictionary<string, List<Type>>(byName.Count, StringComparer.Ordinal);
+            foreach (var (name, list) in byName) types[name] = new List<Type>(list);
             AddTypes(types, assembly);
             byName = types;
         }
     }
 
-    static Dictionary<string, List<Type>> Types
-    {
-        get
-        {
-            lock (gate) return byName ??= Scan();
-        }
-    }
-
-    static Dictionary<string, List<Type>> Scan()
+    static Dictionary<string, List<Type>> TypesOf(Assembly assembly)
     {
         var types = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        var assemblies = new HashSet<Assembly> { typeof(Component).Assembly };
-        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "GooseVillage*.dll"))
-        {
-            try { assemblies.Add(Assembly.Load(AssemblyName.GetAssemblyName(file))); }
-            catch (Exception error) when (error is BadImageFormatException or FileLoadException or FileNotFoundException) { }
-        }
-        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (assembly.GetName().Name?.StartsWith("GooseVillage", StringComparison.Ordinal) == true) assemblies.Add(assembly);
-        }
-        foreach (Assembly assembly in assemblies) AddTypes(types, assembly);
+        registered.Add(assembly);
+        AddTypes(types, assembly);
         return types;
     }
 

@@ -5,4 +5,7 @@ namespace GooseVillage.Platform;
 public sealed class SceneLoadException : Exception
 {
     public SceneLoadException(string message, Exception? inner = null) : base(message, inner) { }
+
+    /// <summary>The scene has no file at all (not in the build), as opposed to a file that is broken.</summary>
+    public bool SceneMissing { get; init; }
 }

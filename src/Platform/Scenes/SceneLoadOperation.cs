@@ -32,4 +32,7 @@ public sealed class SceneLoadOperation
 
     /// <summary>The reason the scene could not be loaded, once it has failed.</summary>
     public string? Error { get; internal set; }
+
+    /// <summary>Failed because the scene has no file, rather than a broken one.</summary>
+    public bool SceneMissing { get; internal set; }
 }

@@ -36,6 +36,7 @@ public sealed class SceneReader
         if (!IsValidName(sceneName)) throw new SceneLoadException($"'{sceneName}' is not a scene name (letters, digits, '-' and '_' only).");
         string path = Path.Combine(assetsRoot, "scenes", sceneName + ".json");
         var reader = new SceneReader(assetsRoot);
+        if (!File.Exists(path)) throw new SceneLoadException($"{reader.RelativeName(path)}: {NoSuchScene(assetsRoot, sceneName)}") { SceneMissing = true };
         try
         {
             return reader.ReadScene(sceneName, path);
@@ -44,6 +45,24 @@ public sealed class SceneReader
         {
             foreach (JsonDocument document in reader.documents) document.Dispose();
         }
+    }
+
+    /// <summary>Names the scenes there are, so a mistyped name is put right at once.</summary>
+    static string NoSuchScene(string assetsRoot, string sceneName)
+    {
+        var names = new List<string>();
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(assetsRoot, "scenes"), "*.json"))
+                names.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
+        names.Sort(StringComparer.Ordinal);
+        string? sameButCase = names.Find(n => string.Equals(n, sceneName, StringComparison.OrdinalIgnoreCase));
+        string hint = sameButCase != null ? $" (names are case-sensitive: did you mean {sameButCase}?)" : "";
+        return names.Count == 0
+            ? $"there is no scene \"{sceneName}\"{hint}, nor any other."
+            : $"there is no scene \"{sceneName}\"{hint}. The scenes are: {string.Join(", ", names)}.";
     }
 
     SceneBlueprint ReadScene(string sceneName, string path)
@@ -89,7 +108,7 @@ public sealed class SceneReader
         }
         catch (JsonException error)
         {
-            throw new SceneLoadException($"{file}: broken JSON at line {error.LineNumber + 1}: {error.Message}", error);
+            throw new SceneLoadException($"{file}: broken JSON at {JsonProblem.Describe(error)}", error);
         }
     }
 
@@ -131,7 +150,7 @@ public sealed class SceneReader
 
     ObjectBlueprint ReadPrefab(JsonElement element, JsonElement prefabName, string file, string parentPath, IdScope outer)
     {
-        string where = parentPath.Length == 0 ? "top level" : parentPath;
+        string where = Describe(element, parentPath);
         if (prefabName.ValueKind != JsonValueKind.String || !IsValidName(prefabName.GetString()!))
             throw new SceneLoadException($"{file}: {where}: field 'prefab': must be a prefab name (letters, digits, '-' and '_').");
         string name = prefabName.GetString()!;
@@ -180,11 +199,10 @@ public sealed class SceneReader
 
     void ApplyObjectProperties(ObjectBlueprint node, JsonElement element, string file, string parentPath, bool isOverride = false)
     {
-        string where = parentPath.Length == 0 ? "top level" : parentPath;
         foreach (JsonProperty property in element.EnumerateObject())
         {
             if (!objectKeys.Contains(property.Name))
-                throw new SceneLoadException($"{file}: {where}/{ObjectName(element)}: unknown object key '{property.Name}' (known: {string.Join(", ", objectKeys)}).");
+                throw new SceneLoadException($"{file}: {Describe(element, parentPath)}: unknown object key '{property.Name}' (known: {string.Join(", ", objectKeys)}).");
         }
         string path = parentPath.Length == 0 ? ObjectName(element) : parentPath + "/" + ObjectName(element);
         if (element.TryGetProperty("name", out JsonElement name)) node.Name = RequireString(name, file, path, "name");
@@ -207,6 +225,17 @@ public sealed class SceneReader
         if (element.TryGetProperty("scale", out JsonElement scale)) node.Scale = ReadVector3(scale, file, path, "scale");
     }
 
+    /// <summary>The path an object will have, with its id when that differs from its name, so an
+    /// error points at the object that says it rather than at its parent.</summary>
+    static string Describe(JsonElement element, string parentPath)
+    {
+        string name = ObjectName(element);
+        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        if (element.TryGetProperty("id", out JsonElement id) && id.ValueKind == JsonValueKind.String && id.GetString() != name)
+            path += $" (id \"{id.GetString()}\")";
+        return path;
+    }
+
     static string ObjectName(JsonElement element)
     {
         if (element.TryGetProperty("name", out JsonElement name) && name.ValueKind == JsonValueKind.String) return name.GetString()!;
@@ -226,7 +255,23 @@ public sealed class SceneReader
     }
 
     static float Number(JsonElement value, string file, string path, string field) =>
-        value.ValueKind == JsonValueKind.Number ? value.GetSingle() : throw Error(file, path, field, "must hold numbers");
+        ReadNumber(value, out float number) is string problem ? throw Error(file, path, field, problem) : number;
+
+    /// <summary>Past this size no position, speed or time makes sense in a village, and a float has
+    /// lost its fine steps; bigger values are typing slips.</summary>
+    public const float LargestNumber = 1_000_000f;
+
+    /// <summary>A finite number of sensible size; else why not.</summary>
+    static string? ReadNumber(JsonElement value, out float number)
+    {
+        number = 0f;
+        if (value.ValueKind != JsonValueKind.Number) return "must hold numbers";
+        // Read wide, so a value past a float's range is caught rather than turned into infinity.
+        if (!value.TryGetDouble(out double wide) || !double.IsFinite(wide) || Math.Abs(wide) > LargestNumber)
+            return $"{value.GetRawText()} is out of range (at most {LargestNumber:0} either way)";
+        number = (float)wide;
+        return null;
+    }
 
     static SceneLoadException Error(string file, string path, string field, string reason) =>
         new($"{file}: {path}: field '{field}': {reason}.");
@@ -330,9 +375,17 @@ public sealed class SceneReader
             if (type == typeof(float) || type == typeof(double) || type == typeof(int) || type == typeof(long))
             {
                 if (value.ValueKind != JsonValueKind.Number) { problem = $"must be a number ({type.Name})"; return false; }
-                if (type == typeof(float)) result = value.GetSingle();
-                else if (type == typeof(double)) result = value.GetDouble();
-                else if (type == typeof(long)) result = value.GetInt64();
+                if (type == typeof(float) || type == typeof(double))
+                {
+                    problem = ReadNumber(value, out float number);
+                    if (problem != null) return false;
+                    result = type == typeof(float) ? number : (object)value.GetDouble();
+                }
+                else if (type == typeof(long))
+                {
+                    if (!value.TryGetInt64(out long big)) { problem = "must be a whole number"; return false; }
+                    result = big;
+                }
                 else if (value.TryGetInt32(out int whole)) result = whole;
                 else { problem = "must be a whole number"; return false; }
                 return true;
@@ -374,8 +427,8 @@ public sealed class SceneReader
                 var n = new float[length];
                 for (int i = 0; i < length; i++)
                 {
-                    if (value[i].ValueKind != JsonValueKind.Number) { problem = "must hold numbers"; return false; }
-                    n[i] = value[i].GetSingle();
+                    problem = ReadNumber(value[i], out n[i]);
+                    if (problem != null) return false;
                 }
                 result = type == typeof(Vector3) ? new Vector3(n[0], n[1], n[2])
                     : type == typeof(Vector2) ? new Vector2(n[0], n[1])

@@ -80,6 +80,7 @@ public sealed class SceneService
             loads.RemoveAt(0);
             Exception error = operation.Reading.Exception!.GetBaseException();
             operation.Error = error.Message;
+            operation.SceneMissing = error is SceneLoadException { SceneMissing: true };
             engine.Log.Write(LogLevel.Error, $"Scene '{operation.SceneName}' could not be loaded: {error.Message}");
             return;
         }

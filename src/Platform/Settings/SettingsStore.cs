@@ -1,20 +1,24 @@
-using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace GooseVillage.Platform;
 
 /// <summary>
 /// The saved progress and settings: 32-bit ints and floats by case-sensitive key. Writes are visible
 /// at once; Save makes them durable with an atomic replace of the file. A key holds one type at a
-/// time: reading it as the other type gives the default.
+/// time: reading it as the other type gives the default. It never throws to the game: a file it
+/// cannot read or write is reported once in the log and the game plays on.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     public const string FileName = "settings.json";
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly EngineLog? log;
+    readonly List<string> notices = new();
     bool dirty;
+    bool savingStopped;
+    bool saveFailureReported;
 
     /// <summary>A store backed by the file at path (loaded now), or held in memory only when path is null.</summary>
     public SettingsStore(string? path, EngineLog? log = null)
@@ -28,6 +32,10 @@ public sealed class SettingsStore
     public static SettingsStore Current => Engine.Current.Settings;
 
     public string? FilePath { get; }
+
+    /// <summary>Short texts for the player about progress that was lost or is not being saved; the
+    /// window shows them on the first screen (the log has the details).</summary>
+    public IReadOnlyList<string> Notices => notices;
 
     public int GetInt(string key) => GetInt(key, 0);
     public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out int value) ? value : defaultValue;
@@ -58,75 +66,126 @@ public sealed class SettingsStore
         dirty |= ints.Remove(key) | floats.Remove(key);
     }
 
-    /// <summary>Makes every write so far durable. Does nothing for a store held in memory.</summary>
+    /// <summary>Makes every write so far durable. Does nothing for a store held in memory, or once
+    /// writing would destroy a file that could not be read or set aside. Never throws: a failure is
+    /// reported once and the game plays on.</summary>
     public void Save()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || savingStopped) return;
         if (!dirty && File.Exists(FilePath)) return;
+        string temporary = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            string temporary = FilePath + ".tmp";
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteJson(writer);
-                }
+                SettingsFileFormat.Write(stream, ints, floats);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
             dirty = false;
+            saveFailureReported = false;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        // Any failure of the disk is the player's machine, not a fault of the game: report it, play on.
+        catch (Exception error)
         {
-            log?.Write(LogLevel.Error, $"Could not save settings to {FilePath}: {error.Message}");
+            TryDelete(temporary);
+            if (saveFailureReported) return;
+            saveFailureReported = true;
+            string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+            log?.Write(LogLevel.Error, $"The settings cannot be saved in {folder} ({Reason(error)}); the game plays on without saving.");
+            notices.Add("Your progress cannot be saved on this computer: the game plays on without saving.");
         }
-    }
-
-    void WriteJson(Utf8JsonWriter writer)
-    {
-        writer.WriteStartObject();
-        writer.WriteNumber("version", 1);
-        writer.WriteStartObject("int");
-        foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
-        writer.WriteEndObject();
-        writer.WriteStartObject("float");
-        foreach (var (key, value) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
-        writer.WriteEndObject();
-        writer.WriteEndObject();
     }
 
     void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
-            JsonElement root = document.RootElement;
-            var loadedInts = new Dictionary<string, int>(StringComparer.Ordinal);
-            var loadedFloats = new Dictionary<string, float>(StringComparer.Ordinal);
-            foreach (JsonProperty entry in root.GetProperty("int").EnumerateObject()) loadedInts[entry.Name] = entry.Value.GetInt32();
-            foreach (JsonProperty entry in root.GetProperty("float").EnumerateObject()) loadedFloats[entry.Name] = entry.Value.GetSingle();
-            foreach (var (key, value) in loadedInts) ints[key] = value;
-            foreach (var (key, value) in loadedFloats) if (!ints.ContainsKey(key)) floats[key] = value;
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
+        catch (Exception error)
         {
-            ints.Clear();
-            floats.Clear();
-            string aside = SetAside(path);
-            log?.Write(LogLevel.Warning, $"The settings file {path} is damaged ({error.Message}); it was moved to {aside} and the game starts from defaults.");
+            // Saving over a file we could not read would throw the player's progress away.
+            savingStopped = true;
+            log?.Write(LogLevel.Warning, $"The settings file {path} cannot be read ({Reason(error)}); the game starts from defaults and plays on without saving, so the file is left as it is.");
+            notices.Add("Your saved progress cannot be read: this game starts afresh and is not saved.");
+            return;
+        }
+
+        SettingsFileContent content = SettingsFileFormat.Read(bytes);
+        if (content.Damage != null)
+        {
+            string? aside = KeepAside(path, move: true, out string? failure);
+            if (aside != null)
+            {
+                log?.Write(LogLevel.Warning, $"The settings file {path} is damaged ({content.Damage}); it was moved to {aside} and the game starts from defaults.");
+                notices.Add($"Your saved progress was damaged and could not be read: the game starts afresh. The old file is kept as {Path.GetFileName(aside)}.");
+            }
+            else
+            {
+                savingStopped = true;
+                log?.Write(LogLevel.Warning, $"The settings file {path} is damaged ({content.Damage}) and cannot be set aside ({failure}); the game starts from defaults and plays on without saving.");
+                notices.Add("Your saved progress was damaged and could not be read: this game starts afresh and is not saved.");
+            }
+            return;
+        }
+
+        foreach (var (key, value) in content.Ints) ints[key] = value;
+        foreach (var (key, value) in content.Floats) floats[key] = value;
+        if (content.Problems.Count == 0) return;
+
+        // The sound values are kept; the next save writes the file without the rest.
+        dirty = true;
+        string lost = string.Join("; ", content.Problems);
+        string? copy = KeepAside(path, move: false, out string? copyFailure);
+        if (copy != null)
+        {
+            log?.Write(LogLevel.Warning, $"The settings file {path} has damaged entries, which were left out ({lost}); the rest was read, and the original is kept as {copy}.");
+        }
+        else
+        {
+            savingStopped = true;
+            log?.Write(LogLevel.Warning, $"The settings file {path} has damaged entries, which were left out ({lost}); the rest was read, but the original cannot be kept aside ({copyFailure}), so the game plays on without saving.");
+        }
+        notices.Add("Some saved settings were damaged and have been reset; the rest of your progress is kept.");
+    }
+
+    /// <summary>Moves or copies the file beside itself under a new name; null with the reason when it cannot.</summary>
+    static string? KeepAside(string path, bool move, out string? failure)
+    {
+        failure = null;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            if (move) File.Move(path, aside);
+            else File.Copy(path, aside);
+            return aside;
+        }
+        catch (Exception error)
+        {
+            failure = Reason(error);
+            return null;
         }
     }
 
-    static string SetAside(string path)
+    /// <summary>A short reason without the path the system names, which may be a temporary file's
+    /// and would only mislead: the message around it names the store's file or folder.</summary>
+    static string Reason(Exception error) => error is UnauthorizedAccessException
+        ? "permission denied"
+        : QuotedPath().Replace(error.Message, "").TrimEnd('.', ' ', ':');
+
+    [GeneratedRegex(@"\s*:?\s*'[^']*'")]
+    private static partial Regex QuotedPath();
+
+    static void TryDelete(string path)
     {
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
-        try { File.Move(path, aside); }
-        catch (IOException) { return path; }
-        return aside;
+        try { File.Delete(path); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/GooseVillage, else ~/.local/share/GooseVillage.</summary>

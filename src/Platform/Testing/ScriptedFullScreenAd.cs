@@ -39,7 +39,7 @@ public sealed class ScriptedFullScreenAd : IFullScreenAd
             return new ScriptedShow(Kind.ToString(),
                 finish: () =>
                 {
-                    if (Kind != FullScreenAdKind.Interstitial) rewardEarned?.Invoke(new AdReward("coins", 1));
+                    if (Kind != FullScreenAdKind.Interstitial) rewardEarned?.Invoke(new AdReward("reward", 1));
                     Closed?.Invoke();
                 },
                 skip: () => Closed?.Invoke(),

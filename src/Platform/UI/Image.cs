@@ -17,7 +17,7 @@ public sealed class Image : Component
     public Color outlineColor = new(0.2f, 0.15f, 0.1f);
     /// <summary>Outline thickness in reference units; 0 draws none.</summary>
     public float outlineWidth;
-    /// <summary>Name of a simple drawn icon (one of <see cref="UiIcons"/>); empty for none.</summary>
+    /// <summary>Name of a drawn icon registered with <see cref="UiIcons"/>; empty for none.</summary>
     public string icon = "";
     public Color iconColor = Color.White;
     public bool raycastTarget = true;

@@ -1,20 +1,26 @@
 namespace GooseVillage.Platform;
 
 /// <summary>
-/// The icon names an Image may carry. The renderer draws each from a few primitives in the
-/// image's icon colour, inside the image's rectangle; a name it does not know draws nothing.
+/// The icon names an Image may carry, each with its painter. The engine brings a few generic
+/// glyphs (<see cref="StandardIcons"/>); a game registers its own before its first scene. A name
+/// nobody registered draws nothing.
 /// </summary>
 public static class UiIcons
 {
-    public const string Pause = "pause", Play = "play", Home = "home", Retry = "retry", Next = "next", Back = "back";
-    public const string Close = "close", Check = "check", Plus = "plus", Settings = "settings", Lock = "lock", Star = "star";
-    public const string Coin = "coin", Honk = "honk", Pick = "pick", Hit = "hit", Destroy = "destroy", Bell = "bell";
-    public const string Music = "music", Sound = "sound", Video = "video", Cart = "cart";
+    static readonly object gate = new();
+    static volatile Dictionary<string, IconPaint> painters = StandardIcons.Create();
 
-    /// <summary>Every name above, for renderers and scene checks.</summary>
-    public static readonly IReadOnlyList<string> All = new[]
+    /// <summary>Names an icon; a name registered again takes the new painter.</summary>
+    public static void Register(string name, IconPaint paint)
     {
-        Pause, Play, Home, Retry, Next, Back, Close, Check, Plus, Settings, Lock, Star,
-        Coin, Honk, Pick, Hit, Destroy, Bell, Music, Sound, Video, Cart,
-    };
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(paint);
+        // Copy on write: the renderer reads without a lock while the game may still register.
+        lock (gate) painters = new Dictionary<string, IconPaint>(painters, StringComparer.Ordinal) { [name] = paint };
+    }
+
+    public static bool TryGet(string name, out IconPaint paint) => painters.TryGetValue(name, out paint!);
+
+    /// <summary>Every name registered so far.</summary>
+    public static IReadOnlyCollection<string> Names => painters.Keys;
 }

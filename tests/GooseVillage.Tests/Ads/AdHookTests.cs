@@ -20,7 +20,7 @@ public class AdHookTests
     }
 
     [Fact]
-    public void A_fresh_install_writes_the_switch_off_starts_ads_once_and_keeps_every_banner_hidden()
+    public void A_fresh_install_writes_the_switch_off_starts_ads_once_and_the_menu_shows_only_its_small_banner()
     {
         using var dir = new TempFolder();
         using HeadlessGame game = Menu(dir.Path);
@@ -31,7 +31,8 @@ public class AdHookTests
         Assert.False(game.Ads.VideoTestMode);
         Assert.Equal("goose-village/app-open", game.Ads.AdUnitId);
         Assert.Equal(4, game.Ads.Banners.Count);
-        Assert.All(game.Ads.Banners, b => Assert.True(b.IsLoaded && !b.IsVisible));
+        Assert.All(game.Ads.Banners, b => Assert.True(b.IsLoaded));
+        Assert.Equal(["goose-village/small-banner"], game.Ads.Banners.Where(b => b.IsVisible).Select(b => b.AdUnitId));
         Assert.Equal(BannerPosition.BottomLeft, game.Ads.Banner(RectId).Position);
 
         // A second start of the menu starts nothing new and hides the banners again.

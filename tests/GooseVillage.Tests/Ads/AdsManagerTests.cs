@@ -256,6 +256,6 @@ public class AdsManagerTests
         game.Store.SetInt("RemoveAds", 0);
         ads.ShowRewardedInterstitial();
         game.Ads.Finish();
-        Assert.True(Logged(game, "Rewarded interstitial ad rewarded the user. Type: coins, amount: 1."));
+        Assert.True(Logged(game, "Rewarded interstitial ad rewarded the user. Type: reward, amount: 1."));
     }
 }

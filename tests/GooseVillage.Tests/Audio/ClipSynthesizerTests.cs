@@ -10,7 +10,7 @@ public class ClipSynthesizerTests
             "honk", "goose-call", "click", "coin", "drop", "bell", "big-bell", "buy", "refusal", "typing",
             "footsteps", "paddle", "splash", "celebration", "fail", "music-menu", "music-level", "music-alert",
         ];
-        Assert.Equal(expected.Order(), ClipSynthesizer.Names.Order());
+        Assert.Subset(ClipSynthesizer.Names.ToHashSet(), expected.ToHashSet());
         foreach (string name in expected)
         {
             AudioClip clip = ClipSynthesizer.Get(name)!;
@@ -27,6 +27,27 @@ public class ClipSynthesizerTests
             else Assert.InRange(clip.length, 0.03f, 5f);
         }
         Assert.Null(ClipSynthesizer.Get("no-such-sound"));
+    }
+
+    [Fact]
+    public void A_registered_recipe_is_made_once_until_another_recipe_takes_its_name()
+    {
+        const string name = "test-registry-tone";
+        Func<float[]> low = () => [0.5f, -0.5f];
+        ClipSynthesizer.Register(name, low);
+        AudioClip first = ClipSynthesizer.Get(name)!;
+        Assert.Equal([0.5f, -0.5f], first.Samples.ToArray());
+
+        ClipSynthesizer.Register(name, low);
+        Assert.Same(first, ClipSynthesizer.Get(name));
+
+        ClipSynthesizer.Register(name, () => [0.25f]);
+        Assert.Equal([0.25f], ClipSynthesizer.Get(name)!.Samples.ToArray());
+
+        // The game registering again (a second host start) keeps the clips already made.
+        AudioClip honk = ClipSynthesizer.Get("honk")!;
+        GooseVillage.Game.GameAssembly.Register();
+        Assert.Same(honk, ClipSynthesizer.Get("honk"));
     }
 
     [Fact]

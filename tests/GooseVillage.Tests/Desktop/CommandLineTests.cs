@@ -52,7 +52,12 @@ public class CommandLineTests
     [InlineData("--set music=NaN", "NaN")]
     [InlineData("--quit-after -1", "--quit-after")]
     [InlineData("--quit-after soon", "soon")]
-    [InlineData("--seed x", "x")]
+    [InlineData("--seed x", "--seed expects a whole number")]
+    [InlineData("--seed abc", "got 'abc'")]
+    [InlineData("--seed 99999999999", "--seed expects a whole number")]
+    [InlineData("--data-dir ", "--data-dir needs a folder path")]
+    [InlineData("--set", "--set")]
+    [InlineData("--set score=99999999999", "outside the range of a 32-bit int")]
     [InlineData("--scene ../../etc/passwd", "not a scene name")]
     [InlineData("stray", "stray")]
     [InlineData("--ads lots", "lots")]
@@ -62,6 +67,8 @@ public class CommandLineTests
         Assert.Null(result.Options);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(reason, result.Text);
+        // The player's words, never the parser's type names.
+        Assert.DoesNotContain("System.", result.Text);
         Assert.Contains("Usage:", result.Text);
         Assert.Contains("--quit-after", result.Text);
     }

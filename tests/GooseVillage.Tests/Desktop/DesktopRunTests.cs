@@ -51,6 +51,21 @@ public class DesktopRunTests : IDisposable
     }
 
     [Fact]
+    public void Headless_a_scene_change_lands_on_the_next_frame_however_long_the_file_takes_to_read()
+    {
+        folder.Write("assets/scenes/hop.json", """[ { "name": "Hop", "components": [ { "type": "SceneHop", "nextScene": "big", "onFrame": 2 } ] } ]""");
+        // Big enough that reading it takes many frames' worth of an empty scene.
+        var objects = Enumerable.Range(0, 4000).Select(i => $$"""{ "name": "Crate{{i}}", "position": [{{i}}, 0, 0], "scale": [1, 2, 1] }""");
+        folder.Write("assets/scenes/big.json", "[ { \"name\": \"Arrival\", \"components\": [ { \"type\": \"SceneHop\", \"arrived\": true } ] }, " + string.Join(", ", objects) + " ]");
+
+        for (int run = 0; run < 3; run++)
+        {
+            Assert.Equal(0, Run("--scene", "hop", "--quit-after", "30"));
+            Assert.Equal(3, SavedStore().GetInt("arrivedOnFrame"));
+        }
+    }
+
+    [Fact]
     public void A_scene_that_does_not_load_exits_1_with_the_loaders_message()
     {
         Assert.Equal(1, Run("--scene", "broken"));
@@ -59,7 +74,12 @@ public class DesktopRunTests : IDisposable
         Assert.Contains("NoSuchComponent", output.ToString());
 
         Assert.Equal(1, Run("--scene", "missing"));
-        Assert.Contains("missing", output.ToString());
+        Assert.Contains("there is no scene \"missing\". The scenes are: ", output.ToString());
+        Assert.Matches("The scenes are: .*broken.*quitting", output.ToString());
+
+        // A name that differs only in case says which one was meant.
+        Assert.Equal(1, Run("--scene", "Quitting"));
+        Assert.Contains("did you mean quitting?", output.ToString());
     }
 
     [Fact]

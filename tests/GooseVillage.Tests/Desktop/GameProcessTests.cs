@@ -39,6 +39,41 @@ public class GameProcessTests : IDisposable
         Assert.Contains("Usage:", result.Error);
     }
 
+    [Theory]
+    [InlineData("damaged", false)]
+    [InlineData("damaged", true)]
+    [InlineData("float too large", false)]
+    public void A_damaged_data_folder_is_reported_on_standard_output_and_the_game_runs_to_a_normal_exit(string damage, bool locked)
+    {
+        string file = damage == "damaged" ? "{ \"version\": 1, \"int\": { \"score\": 12" : "{ \"int\": { \"score\": 12 }, \"float\": { \"music\": 3.5e38 } }";
+        string path = data.Write("settings.json", file);
+        GameProcess.Result result;
+        using (locked ? FileDenial.LockFolder(data.Path) : null)
+        {
+            result = GameProcess.Run(display: null, "--headless", "--scene", "render-test", "--quit-after", "0.5", "--set", "First=1", "--data-dir", data.Path);
+        }
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Equal("", result.Error);
+        string warning = Assert.Single(result.Output.Split('\n'), line => line.StartsWith("[warning]") || line.StartsWith("[error]"));
+        Assert.StartsWith("[warning] The settings file " + path, warning);
+
+        if (locked)
+        {
+            Assert.Contains("plays on without saving", warning);
+            Assert.Equal(file, File.ReadAllText(path));
+            return;
+        }
+        // The damaged original is kept beside the file the game saved at exit, which reads clean.
+        string aside = Assert.Single(Directory.GetFiles(data.Path, "settings.json.damaged-*"));
+        Assert.Contains(aside, warning);
+        Assert.Equal(file, File.ReadAllText(aside));
+        var log = new EngineLog { Capture = true };
+        var saved = new SettingsStore(path, log);
+        Assert.Empty(log.Entries);
+        Assert.Equal(1, saved.GetInt("First"));
+        Assert.Equal(damage == "damaged" ? 0 : 12, saved.GetInt("score"));
+    }
+
     [XvfbFact]
     public void A_window_draws_the_render_test_scene_into_the_screenshot()
     {
@@ -57,6 +92,28 @@ public class GameProcessTests : IDisposable
         // Lit shapes shade smoothly: a flat or empty frame has a handful of colours at most.
         Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours");
         Assert.True(commonest < image.Pixels.Length / 2, $"one colour covers {commonest * 100 / image.Pixels.Length}% of the frame");
+    }
+
+    [XdotoolFact]
+    public void A_click_that_goes_down_and_up_within_one_frame_still_presses_the_button()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string shot = data.File("paused.png");
+        using GameProcess.Running game = GameProcess.Start(server.Display,
+            "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "5", "--screenshot", shot, "--data-dir", data.Path);
+        Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
+        Thread.Sleep(1500);
+        Xdotool.Tap(server.Display, "Return"); // the instruction's OK
+        Thread.Sleep(500);
+        // xdotool's click sends the press and the release at once: the quickest click there is.
+        Assert.True(Xdotool.Run(server.Display, "mousemove", "1228", "50", "click", "1"));
+        GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(result.ExitCode == 0, result.All);
+
+        // The pause menu's card fills the middle of the last frame.
+        PngImage image = PngImage.Read(shot);
+        int card = image.Pixels.Count(pixel => pixel == 0xfff4dc);
+        Assert.True(card > 100_000, $"the pause menu did not open: {card} pixels of its card");
     }
 
     [XdotoolFact]

@@ -89,6 +89,9 @@ public class SceneFileTests : IDisposable
     [InlineData("""{ "type": "FieldHolder", "point": { "ref": "barn/window" } }""", "has no child \"window\"")]
     [InlineData("""{ "type": "FieldHolder", "timeline": { "ref": "barn/door" } }""", "has no Timeline component")]
     [InlineData("""{ "type": "FieldHolder", "count": "four" }""", "field 'count': must be a number")]
+    [InlineData("""{ "type": "FieldHolder", "speed": 1e39 }""", "field 'speed': 1e39 is out of range")]
+    [InlineData("""{ "type": "FieldHolder", "speed": -2e7 }""", "field 'speed': -2e7 is out of range")]
+    [InlineData("""{ "type": "FieldHolder", "offset": [0, 1e300, 0] }""", "field 'offset': 1e300 is out of range")]
     [InlineData("""{ "type": "FieldHolder", "mood": "Sleepy" }""", "must be one of Calm, Angry")]
     [InlineData("""{ "type": "FieldHolder", "mood": "Calm, Angry" }""", "must be one of Calm, Angry")]
     [InlineData("""{ "type": "FieldHolder", "onDone": [ { "target": "barn", "component": "Timeline", "method": "Fourth" } ] }""", "no public method 'Fourth'")]
@@ -105,6 +108,10 @@ public class SceneFileTests : IDisposable
 
     [Theory]
     [InlineData("[ { \"name\": \"a\", ", "broken JSON at line 1")]
+    [InlineData("[\n  { \"name\": \"a\" },\n  { \"name\": b } ]", "broken JSON at line 3, column 13: 'b' is an invalid start of a value")]
+    [InlineData("""[ { "name": "a", "position": [0, 1e39, 0] } ]""", "a: field 'position': 1e39 is out of range")]
+    [InlineData("""[ { "name": "Yard", "children": [ { "prefab": "missing", "id": "shed" } ] } ]""", "Yard/shed: field 'prefab': there is no prefab \"missing\"")]
+    [InlineData("""[ { "name": "Yard", "children": [ { "prefab": "missing", "id": "shed", "name": "Shed" } ] } ]""", "Yard/Shed (id \"shed\"): field 'prefab'")]
     [InlineData("""[ { "name": "a", "colour": [1, 0, 0] } ]""", "unknown object key 'colour'")]
     [InlineData("""[ { "prefab": "../scenes/farm" } ]""", "must be a prefab name")]
     [InlineData("""[ { "prefab": "missing" } ]""", "there is no prefab \"missing\"")]
@@ -114,6 +121,9 @@ public class SceneFileTests : IDisposable
         assets.Write("scenes/broken.json", text);
         var error = Assert.Throws<SceneLoadException>(() => Load("broken"));
         Assert.Contains(expected, error.Message);
+        // One position, counted as an editor counts, and the object that says it, not its parent.
+        Assert.DoesNotContain("LineNumber", error.Message);
+        Assert.DoesNotContain("top level", error.Message);
     }
 
     [Theory]

@@ -40,12 +40,15 @@ public class SceneHelperTests
         var source = new SceneObject("source").AddComponent<Camera>();
         source.Transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), Quaternion.Euler(10f, 20f, 0f));
         var target = new SceneObject("target").AddComponent<Camera>();
+        target.Transform.Position = new Vector3(-4f, 5f, 6f);
         var restorer = new SceneObject("restorer").AddComponent<CameraPositionRestorer>();
         restorer.sourceCamera = haveSource ? source : null;
         restorer.targetCamera = haveTarget ? target : null;
         game.RunFrames(1);
         Assert.Contains(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "Please assign both source and target cameras.");
-        Assert.True(Vector3.Zero == target.Transform.Position);
+        Assert.True(new Vector3(-4f, 5f, 6f) == target.Transform.Position);
+        Assert.True(Quaternion.Identity == target.Transform.Rotation);
+        Assert.True(new Vector3(1f, 2f, 3f) == source.Transform.Position);
     }
 
     [Fact]
@@ -61,7 +64,6 @@ public class SceneHelperTests
         game.RunFrames(1);
         Assert.True(new Vector3(1f, 2f, 3f) == target.Transform.Position);
         Assert.True(source.Transform.Rotation == target.Transform.Rotation);
-        Assert.Contains(game.Logs, l => l.Text == "Camera position and rotation restored from source.");
     }
 
     [Fact]
@@ -77,9 +79,18 @@ public class SceneHelperTests
         Assert.True(icon.ActiveSelf);
         game.RunFor(0.1f);
         Assert.False(icon.ActiveSelf);
-        Assert.Contains(game.Logs, l => l.Text == "Found the object: HoofdPuntIcon(Clone)");
 
+        // The look left over from the first enable finds the icon already hidden.
         game.RunFor(0.5f);
         Assert.Contains(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "HoofdPuntIcon(Clone) not found in the scene!");
+
+        // A marker spawned later is hidden by the look that follows the next enable.
+        var second = new SceneObject("HoofdPuntIcon(Clone)");
+        hider.enabled = false;
+        hider.enabled = true;
+        game.RunFor(0.95f);
+        Assert.True(second.ActiveSelf);
+        game.RunFor(0.1f);
+        Assert.False(second.ActiveSelf);
     }
 }

@@ -34,7 +34,6 @@ public class WarningCoinSkinTests
         warning.SetActive(false);
         watcher.AddComponent<GooseWarningChecker>().warningObject = warning;
         p.Game.RunFrames(1);
-        Assert.Contains(p.Game.Logs, l => l.Text == "GooseController successfully assigned.");
         var level = p.Game.Get<AudioSource>("audio/Level Music");
         var alert = p.Game.Get<AudioSource>("audio/Alert Music");
 
@@ -43,19 +42,25 @@ public class WarningCoinSkinTests
         Assert.False(alert.isPlaying);
         p.Place("bucket", new Vector3(0f, 0.2f, -1f));
         p.Goose.HandlePickDrop();
-        p.Game.RunFrames(5);
-        Assert.True(alert.isPlaying);
-        Assert.False(level.isPlaying);
-        Assert.True(warning.ActiveSelf);
+        Assert.True(p.Game.RunUntil(() => alert.isPlaying, 1f), "the alert music never started");
+        float heard = alert.time;
+        for (int frame = 0; frame < 5; frame++)
+        {
+            p.Game.RunFrames(1);
+            // Every frame the warning shows, and the alert plays on instead of starting over.
+            Assert.True(warning.ActiveSelf);
+            Assert.False(level.isPlaying);
+            Assert.True(alert.time > heard, $"the alert music started over in frame {frame}");
+            heard = alert.time;
+        }
         p.Goose.UnSetFarmerTarget();
-        p.Game.RunFrames(5);
+        p.Game.RunFrames(1);
+        float resumed = level.time;
+        p.Game.RunFrames(4);
         Assert.False(alert.isPlaying);
         Assert.True(level.isPlaying);
+        Assert.True(level.time > resumed, "the level music started over");
         Assert.False(warning.ActiveSelf);
-
-        Assert.Equal(new[] { "Suspicious sound played. Gameplay audio paused.", "Suspicious sound paused. Gameplay audio resumed." },
-            p.Game.Logs.Where(l => l.Text.StartsWith("Suspicious")).Select(l => l.Text));
-        Assert.Equal(5, p.Game.Logs.Count(l => l.Text == "true"));
     }
 
     [Fact]
@@ -66,6 +71,17 @@ public class WarningCoinSkinTests
         new SceneObject("watcher").AddComponent<GooseWarningAudio>();
         p.Game.RunFor(0.5f);
         Assert.Single(p.Game.Logs, l => l.Level == LogLevel.Warning && l.Text == "GooseController not found on currentgoose!");
+
+        // Idle: even an item carried into the field leaves the music alone.
+        var alert = p.Game.Get<AudioSource>("audio/Alert Music");
+        p.ClearSurroundings();
+        p.Goose.SetFarmerTarget();
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
+        p.Goose.HandlePickDrop();
+        p.Game.RunFor(0.5f);
+        Assert.True(p.Goose.isPicking && p.Goose.isInField);
+        Assert.False(alert.isPlaying);
+        Assert.DoesNotContain(p.Game.Logs, l => l.Level == LogLevel.Error);
     }
 
     [Theory]

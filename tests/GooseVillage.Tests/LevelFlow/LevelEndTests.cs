@@ -33,7 +33,6 @@ public class LevelEndTests
         Assert.Equal("TIME = " + timeAtWin, game.Label("complete-time"));
         Assert.Equal(1000, game.Store.GetInt("score"));
         Assert.Equal(1, game.Saved("levelComplete"));
-        Assert.Contains(game.Logs, l => l.Text == "levellock");
         Assert.True(game.Audio().Menu!.isPlaying);
     }
 
@@ -80,6 +79,21 @@ public class LevelEndTests
         Assert.Equal(atCatch - 4f, game.Timer().levelTimeRemaining, 0.1f);
         Assert.Equal("TIME = " + LevelTimeManager.FormatTime(game.Timer().levelTimeRemaining), game.Label("fail-panel/Card/Time"));
         Assert.True(game.Audio().Menu!.isPlaying);
+    }
+
+    [Fact]
+    public void Running_out_of_time_with_the_instruction_still_open_closes_it_and_the_fail_panel_is_usable()
+    {
+        // The clock runs from the level start, also while the instruction waits for its OK.
+        using HeadlessGame game = LevelScene.Play(1);
+        Assert.True(game.Shown("instruction-panel"));
+        game.RunFor(300.2f, 1f / 3f);
+        Assert.False(game.Shown("instruction-panel"));
+        game.RunFor(4.2f);
+
+        Assert.True(game.Shown("fail-panel"));
+        Assert.False(game.Shown("instruction-panel"));
+        Assert.True(game.Click("fail-retry"), "the fail panel's retry could not be pressed");
     }
 
     [Fact]

@@ -33,7 +33,6 @@ public class RewardedActionTests
         Assert.False(game.Shown("complete-panel"));
         Assert.True(game.Shown("loading-panel"));
         Assert.Equal("LEVELSELT", game.Get<loading>("loading-panel").NextScene);
-        Assert.Contains(game.Logs, l => l.Text == "Give reward to player !!");
     }
 
     [Fact]

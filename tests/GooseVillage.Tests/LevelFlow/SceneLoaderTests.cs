@@ -1,3 +1,4 @@
+using GooseVillage.Tests.Support;
 using GooseVillage.Game;
 
 namespace GooseVillage.Tests.LevelFlow;
@@ -105,5 +106,51 @@ public class SceneLoaderTests
             if (!obj.IsDestroyed && obj.GetComponent<AudioManger>() != null) holders++;
         }
         Assert.Equal(1, holders);
+    }
+
+    [Theory]
+    [InlineData("scenes/gameplay.json", "[ { \"name\": \"Level\", ")]
+    [InlineData("prefabs/level-2.json", "{ \"name\": \"Level 2\", \"components\": [ { \"type\": \"NoSuchScript\" } ] }")]
+    public void A_broken_level_file_shows_why_over_the_loader_and_Escape_goes_back_to_the_menu(string file, string broken)
+    {
+        using var assets = new TempFolder();
+        CopyFolder(AssetPaths.FindRoot(), assets.Path);
+        using var game = HeadlessGame.Start(scene: "gameplay", assetsRoot: assets.Path, settings: new() { ["LevelNumber"] = 1 });
+        game.RunFrames(1);
+        Assert.True(game.Click("instruction-ok"));
+        // The file breaks after the level has loaded; the retry reads it again.
+        assets.Write(file, broken);
+        game.Tap(Key.Escape);
+        Assert.True(game.Click("pause-retry"));
+
+        Assert.True(game.RunUntil(() => game.Shown("loading-panel/Broken"), maxSeconds: 6));
+        string reason = game.Label("loading-panel/Broken/Card/Reason");
+        Assert.Contains("\"gameplay\" could not be loaded", reason);
+        Assert.Contains(Path.GetFileName(file), reason);
+        Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && l.Text.Contains(Path.GetFileName(file)));
+
+        game.Tap(Key.Escape);
+        Assert.True(game.RunUntil(() => SceneManager.ActiveSceneName == "MENU", maxSeconds: 1));
+    }
+
+    [Fact]
+    public void A_scene_missing_from_the_build_keeps_the_full_bar_without_a_broken_notice()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Tap(Key.Escape);
+        Assert.True(game.Click("pause-retry"));
+        game.Get<loading>("loading-panel").NextScene = "nowhere";
+        game.RunFor(6f);
+        Assert.Equal("100%", game.Label("loading-panel/Percent"));
+        Assert.False(game.Shown("loading-panel/Broken"));
+        Assert.Equal("gameplay", SceneManager.ActiveSceneName);
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (string directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

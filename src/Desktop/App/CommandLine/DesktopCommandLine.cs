@@ -30,7 +30,7 @@ public sealed class DesktopCommandLine
     {
         Description = "Writes a value into the settings store before the first scene: an int when VALUE is one, else a float. Repeatable.",
         HelpName = "KEY=VALUE",
-        Arity = ArgumentArity.ZeroOrMore,
+        Arity = ArgumentArity.OneOrMore,
         CustomParser = ParseSettings,
     };
     readonly Option<bool> offline = new("--offline") { Description = "Behave as if there were no internet connection." };
@@ -59,7 +59,13 @@ public sealed class DesktopCommandLine
         DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
     };
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
-    readonly Option<int?> seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+    readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
+    readonly Option<int?> seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers.",
+        HelpName = "N",
+        CustomParser = ParseSeed,
+    };
     readonly Option<string> ads = new("--ads")
     {
         Description = "How the simulated ads answer: fill (loads succeed after a moment), nofill (every load fails), slow (loads take ten seconds).",
@@ -80,6 +86,11 @@ public sealed class DesktopCommandLine
         {
             if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--screenshot needs a file path.");
         });
+        // An empty folder name would quietly put the settings in whatever folder the game was started from.
+        dataDirectory.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--data-dir needs a folder path, got an empty one.");
+        });
         scene.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && !SceneReader.IsValidName(result.Tokens[0].Value))
@@ -92,7 +103,7 @@ public sealed class DesktopCommandLine
         });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, ads, remoteSettings,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings,
         };
     }
 
@@ -132,6 +143,7 @@ public sealed class DesktopCommandLine
             Seed = result.GetValue(seed),
             Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
             RemoteSettingsPath = result.GetValue(remoteSettings),
+            Autoplay = result.GetValue(autoplay),
         });
     }
 
@@ -164,6 +176,14 @@ public sealed class DesktopCommandLine
             settings[i] = setting;
         }
         return settings;
+    }
+
+    static int? ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
+        return null;
     }
 
     static float? ParseSeconds(ArgumentResult result)

@@ -38,4 +38,7 @@ public sealed record DesktopOptions
 
     /// <summary>JSON file the simulated remote settings serve; none: a fetch ends with nothing.</summary>
     public string? RemoteSettingsPath { get; init; }
+
+    /// <summary>The autopilot plays the levels.</summary>
+    public bool Autoplay { get; init; }
 }

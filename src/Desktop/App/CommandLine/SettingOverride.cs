@@ -25,6 +25,13 @@ public sealed record SettingOverride(string Key, int? IntValue, float FloatValue
         }
         if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int whole))
             return new SettingOverride(key, whole, whole);
+        // A whole number too big for an int would otherwise slip in as a float under an int key.
+        string digits = value.TrimStart('-', '+');
+        if (digits.Length > 0 && digits.All(char.IsAsciiDigit))
+        {
+            error = $"--set {key}: '{value}' is outside the range of a 32-bit int.";
+            return null;
+        }
         if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) && float.IsFinite(number))
             return new SettingOverride(key, null, number);
         error = $"--set {key}: '{value}' is neither an int nor a finite number.";

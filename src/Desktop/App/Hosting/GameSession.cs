@@ -42,9 +42,17 @@ public sealed class GameSession
     public static GameSession? Start(DesktopOptions options, TextWriter output, StopSignal stop, string? assetsRoot = null)
     {
         GameAssembly.Register();
-        var engine = new Engine(new EngineOptions { DataDirectory = options.DataDirectory, Seed = options.Seed, AssetsRoot = assetsRoot });
+        var engine = new Engine(new EngineOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            AssetsRoot = assetsRoot,
+            LogListener = entry => output.WriteLine(entry.ToString()),
+            // Headless frames run flat out: a scene read on a worker would land on a frame that
+            // depends on the machine. The window keeps its background read behind the loader's bar.
+            BackgroundSceneReads = !options.Headless,
+        });
         engine.MakeCurrent();
-        engine.Log.Written += entry => output.WriteLine(entry.ToString());
 
         var application = new DesktopApplicationControl();
         engine.Services.Network = new DesktopNetworkStatus(options.Offline);
@@ -77,6 +85,7 @@ public sealed class GameSession
         try
         {
             Engine.Scenes.Activate(FirstScene);
+            if (Options.Autoplay) Autopilot.Attach(Engine);
             return true;
         }
         catch (SceneLoadException error)

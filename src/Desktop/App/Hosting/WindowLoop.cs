@@ -40,7 +40,9 @@ public static class WindowLoop
         try
         {
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
-            var devices = new RaylibInputReader();
+            // The log said it already; in the window the player may not be looking at the terminal.
+            if (engine.Settings.Notices.Count > 0) StoreNotice.Show(string.Join(" ", engine.Settings.Notices));
+            using var devices = new RaylibInputReader();
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();

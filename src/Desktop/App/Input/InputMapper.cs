@@ -8,7 +8,9 @@ namespace GooseVillage.Desktop.App.Input;
 /// Turns the devices' state into the engine's keys, named buttons, axes and pointer, by the table in
 /// <see cref="InputBindings"/>. A held key or stick writes its axis every frame, so it takes the axis
 /// back after the on-screen joystick lets go; idle devices write 0 once, on release, and otherwise
-/// leave the axis to the on-screen joystick. Allocates nothing per frame.
+/// leave the axis to the on-screen joystick. The move keys and the left stick stand in for the
+/// on-screen stick, so they go through the engine's mapped axes and move nothing while it is hidden
+/// or covered. Allocates nothing per frame.
 /// </summary>
 public sealed class InputMapper
 {
@@ -29,7 +31,11 @@ public sealed class InputMapper
         ApplyKeys(raw, input);
         ApplyButtons(raw, input);
         ApplyAxes(raw);
-        input.SetPointer(new Vector2(raw.MousePosition.X, raw.MousePosition.Y), raw.MouseLeft, raw.MouseRight);
+        var pointer = new Vector2(raw.MousePosition.X, raw.MousePosition.Y);
+        // The engine latches a press and release written between two frames, so a quick click
+        // played in here is seen as pressed and released in the next frame.
+        if (raw.MouseLeftTapped && !raw.MouseLeft) input.SetPointer(pointer, true, raw.MouseRight);
+        input.SetPointer(pointer, raw.MouseLeft, raw.MouseRight);
         // Dragging with the right button looks around; up is positive, as on a stick.
         float mouseX = raw.MouseRight ? raw.MouseDelta.X * InputBindings.MouseSensitivity : 0f;
         float mouseY = raw.MouseRight ? -raw.MouseDelta.Y * InputBindings.MouseSensitivity : 0f;
@@ -78,6 +84,13 @@ public sealed class InputMapper
             // Keys win over a stick on the same axis: they are all or nothing.
             x = KeyOr(axisX, x);
             y = KeyOr(axisY, y);
+            if (axisX == InputBindings.MoveX)
+            {
+                // The move stick is on screen: keys and the pad push it only while it could be touched.
+                input.SetMappedAxis(axisX, Math.Clamp(x, -1f, 1f));
+                input.SetMappedAxis(axisY, Math.Clamp(y, -1f, 1f));
+                continue;
+            }
             WriteAxis(input, axisX, x);
             WriteAxis(input, axisY, y);
         }

@@ -35,6 +35,11 @@ public class Touchpad : Component
         Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnEnable()
     {
         area = GetComponent<DragArea>();

@@ -46,6 +46,11 @@ public class TouchpadFPSLook : Component
         Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         Initialize();

@@ -1,10 +1,10 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Game;
 
 /// <summary>
 /// Three short looping tunes in a chip style: a square-wave lead, a triangle bass, a small drum kit
 /// made of noise. Each lasts exactly eight bars, and no note rings past the end, so they loop cleanly.
 /// </summary>
-internal static class MusicRecipes
+static class MusicRecipes
 {
     const int Rate = ClipSynthesizer.SampleRate;
 

@@ -1,7 +1,7 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Game;
 
 /// <summary>The short sound effects, each built from <see cref="Synth"/> parts.</summary>
-internal static class EffectRecipes
+static class EffectRecipes
 {
     /// <summary>A nasal two-part honk: a short rising "hon-" then a longer falling "-onk".</summary>
     public static float[] Honk()
@@ -76,7 +76,7 @@ internal static class EffectRecipes
         float[] buffer = Synth.Buffer(1.6f);
         var noise = new NoiseSource("bell");
         Synth.Noise(buffer, ref noise, 0f, 0.02f, 0.3f, 9000f, 3000f, 0f, 0.005f);
-        Synth.Bell(buffer, 0f, 1.6f, 880f, 0.5f, 0.35f);
+        Synth.Struck(buffer, 0f, 1.6f, 880f, 0.5f, 0.35f);
         return Synth.Finish(buffer, 0.8f);
     }
 
@@ -85,7 +85,7 @@ internal static class EffectRecipes
         float[] buffer = Synth.Buffer(4f);
         var noise = new NoiseSource("big-bell");
         Synth.Noise(buffer, ref noise, 0f, 0.05f, 0.4f, 2500f, 300f, 0f, 0.015f);
-        Synth.Bell(buffer, 0f, 4f, 196f, 0.5f, 1f);
+        Synth.Struck(buffer, 0f, 4f, 196f, 0.5f, 1f);
         return Synth.Finish(buffer, 0.85f);
     }
 
@@ -97,7 +97,7 @@ internal static class EffectRecipes
         for (int i = 0; i < notes.Length; i++)
             Synth.Pluck(buffer, i * 0.06f, 0.12f, Synth.Note(notes[i]), SynthWave.Square, 0.3f, 0.06f, duty: 0.25f);
         Synth.Pluck(buffer, 0.18f, 0.5f, Synth.Note("C7"), SynthWave.Square, 0.3f, 0.15f, duty: 0.25f);
-        Synth.Bell(buffer, 0.18f, 0.5f, Synth.Note("C7"), 0.12f, 0.1f);
+        Synth.Struck(buffer, 0.18f, 0.5f, Synth.Note("C7"), 0.12f, 0.1f);
         return Synth.Finish(buffer, 0.8f);
     }
 

@@ -1,0 +1,72 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The level-3 chaser: while chasing he runs at the goose and fails the level once it is within
+/// reach (straight-line, height included). Switching his object on starts the chase; his chase
+/// area's <see cref="GooseDetectionZone"/> stops and resumes it.
+/// </summary>
+public sealed class GooseChaserAIController : Component
+{
+    public Transform? gooseTarget;
+    public float chaseSpeed = 6f;
+    public float detectionRange = 2f;
+    /// <summary>Layer mask of the goose; kept for the scene data, nothing reads it.</summary>
+    public int gooseLayer;
+    public string levelFailSceneName = "LevelFail";
+    NavAgent? agent;
+    Animator? animator;
+    public bool isChasing;
+    bool levelFailed;
+
+    protected override void Awake()
+    {
+        agent = GetComponent<NavAgent>();
+        animator = GetComponent<Animator>();
+        if (NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
+    }
+
+    protected override void OnEnable() => ResumeChase();
+
+    protected override void Update()
+    {
+        if (!isChasing || levelFailed || gooseTarget == null) return;
+        agent?.SetDestination(gooseTarget.Position);
+        animator?.SetBool("Run", true);
+        if (Vector3.Distance(Transform.Position, gooseTarget.Position) <= detectionRange) CatchGoose();
+    }
+
+    public void ResumeChase()
+    {
+        if (levelFailed) return;
+        isChasing = true;
+        if (agent != null) agent.speed = chaseSpeed;
+        animator?.SetBool("Run", true);
+        animator?.SetBool("Looking", false);
+    }
+
+    public void StopChase()
+    {
+        isChasing = false;
+        agent?.ResetPath();
+        animator?.SetBool("Run", false);
+        animator?.SetBool("Looking", true);
+    }
+
+    void CatchGoose()
+    {
+        levelFailed = true;
+        agent?.ResetPath();
+        animator?.SetBool("Run", false);
+        animator?.SetBool("Angry", true);
+        animator?.SetBool("Looking", false);
+        failed();
+    }
+
+    /// <summary>The goose is caught: the level-3 canvas goes and the level's failure begins.</summary>
+    public void failed()
+    {
+        levelmanager3.Instance?.canvas?.SetActive(false);
+        gameplay? flow = gameplay.Instance;
+        if (flow != null) flow.StartRoutine(flow.failure());
+    }
+}

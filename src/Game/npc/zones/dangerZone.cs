@@ -1,0 +1,42 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// An area that must not hold the goose and the shopkeeper at once: it tracks both and fails the
+/// level whenever something enters while both are inside.
+/// </summary>
+public sealed class dangerZone : Component
+{
+    /// <summary>Kept for the scene data; nothing reads or writes it.</summary>
+    public bool levelFailed;
+    public bool gooseInArea;
+    public bool shopkeeperInArea;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.CompareTag("Player")) gooseInArea = true;
+        else if (other.SceneObject.CompareTag("Shopkeeper")) shopkeeperInArea = true;
+        if (AreBothInZone())
+        {
+            Log.Info("Both Goose and Shopkeeper are in the zone at the same time!");
+            failed();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.CompareTag("Player")) gooseInArea = false;
+        else if (other.SceneObject.CompareTag("Shopkeeper")) shopkeeperInArea = false;
+        if (IsOnlyShopkeeperInZone()) Log.Info("not in zone");
+    }
+
+    public bool IsOnlyShopkeeperInZone() => shopkeeperInArea && !gooseInArea;
+
+    public bool AreBothInZone() => gooseInArea && shopkeeperInArea;
+
+    public void failed()
+    {
+        levelmanager3.Instance?.canvas?.SetActive(false);
+        gameplay? flow = gameplay.Instance;
+        if (flow != null) flow.StartRoutine(flow.failure());
+    }
+}

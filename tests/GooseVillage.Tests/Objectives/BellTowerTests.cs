@@ -1,0 +1,210 @@
+using GooseVillage.Game;
+using GooseVillage.Tests.LevelFlow;
+
+namespace GooseVillage.Tests.Objectives;
+
+/// <summary>Level 5: the bell cutscenes and their skips, the three survival bars, the celebration,
+/// the ending cutscene and the final message.</summary>
+public class BellTowerTests
+{
+    const int Level5 = 4;
+    const string BellSkip = "level5/Level5Canvas/SkipBell";
+    const string EndingSkip = "ending/Credits/Skip";
+
+    static levelmanager5 Script(HeadlessGame game) => game.Get<levelmanager5>("level5");
+
+    /// <summary>Walks up to the active bell point and rings it.</summary>
+    static void RingBell(HeadlessGame game, int point)
+    {
+        game.PutGooseAt($"level5/BellPoint{point}", dz: 1.2f);
+        game.Press(LevelPlay.BigBellButton);
+    }
+
+    /// <summary>Rings, skips the cutscene once its skip shows, and holds out until the bar is full.</summary>
+    static void SurviveStage(HeadlessGame game, int point)
+    {
+        RingBell(game, point);
+        game.RunFor(1.1f);
+        game.Press(BellSkip);
+        // Out of the way by the pond while the bar fills.
+        game.PutGooseAt(new Vector3(8f, 0f, -16f));
+        Assert.True(game.RunUntil(() => !game.Shown("level5/Level5Canvas/SurvivalBar"), 31f));
+    }
+
+    [Fact]
+    public void The_bell_cutscene_offers_its_skip_after_a_second_and_a_skip_is_not_ended_again()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        levelmanager5 level = Script(game);
+        Assert.True(game.Shown("level5/BellPoint0"));
+        Assert.False(game.Shown("level5/BellPoint1"));
+
+        RingBell(game, 0);
+        Assert.True(level.isbellCutscenePlaying);
+        Assert.True(game.Shown("level5/BellCutscene0"));
+        Assert.False(game.Shown("maincamera") || game.Shown("hud/TouchControls") || game.Shown("hud/Display"));
+        Assert.True(game.Timer().isPaused);
+        game.RunFor(0.9f);
+        Assert.False(game.Shown(BellSkip));
+        game.RunFor(0.2f);
+        Assert.True(game.Shown(BellSkip));
+
+        Routine cutscene = level.bellcutsceneCoroutine!;
+        game.Press(BellSkip);
+        Assert.False(cutscene.IsRunning);
+        Assert.False(level.isbellCutscenePlaying);
+        Assert.False(game.Shown("level5/BellCutscene0") || game.Shown(BellSkip) || game.Shown("level5/BellPoint0"));
+        Assert.True(game.Shown("maincamera") && game.Shown("hud/TouchControls") && game.Shown("hud/Display"));
+        Assert.True(game.Shown("level5/Hunters/Baker"));
+        Assert.True(game.Shown("level5/Level5Canvas/SurvivalBar") && game.Shown("level5/Level5Canvas/Warning"));
+        Assert.False(game.Timer().isPaused);
+        Assert.True(game.Audio().suspioussound!.isPlaying);
+
+        // The cutscene's own 15 seconds pass without a second ending.
+        game.RunFor(15f);
+        Assert.Equal(1, game.Count("Activated: Baker"));
+        Assert.Equal(1, game.Count("Deactivated: BellCutscene0"));
+        Assert.False(game.Shown("level5/Hunters/Smith"));
+    }
+
+    [Fact]
+    public void A_rewarded_skip_ends_the_bell_cutscene_before_its_skip_button_and_that_button_never_shows()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        RingBell(game, 0);
+        game.Press("level5/BellCutscene0/Captions/SkipAd");
+        game.Ads.Finish();
+        Assert.False(Script(game).isbellCutscenePlaying);
+        game.RunFor(2f);
+        Assert.False(game.Shown(BellSkip));
+        Assert.True(game.Shown("level5/Level5Canvas/SurvivalBar"));
+    }
+
+    [Fact]
+    public void Three_full_bars_win_the_celebration_then_the_panel_for_two_seconds_then_the_ending()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5, new() { ["score"] = 100 });
+        levelmanager5 level = Script(game);
+        LoadingBarTimer bar = game.Get<LoadingBarTimer>("level5/Level5Canvas/SurvivalBar");
+
+        SurviveStage(game, 0);
+        Assert.True(game.Shown("level5/BellPoint1"));
+        SurviveStage(game, 1);
+        Assert.True(game.Shown("level5/BellPoint2"));
+        Assert.Equal(0, game.Count("All objects already activated."));
+
+        RingBell(game, 2);
+        game.RunFor(1.1f);
+        game.Press(BellSkip);
+        Assert.Equal(30f, bar.duration);
+        game.PutGooseAt(new Vector3(8f, 0f, -16f));
+        game.RunFor(29.9f);
+        Assert.Equal(0, game.Count("All tasks complete. Showing complete panel."));
+        Assert.True(game.RunUntil(() => game.Count("All tasks complete. Showing complete panel.") > 0, 0.2f));
+        // The third stage finds no fourth bell point.
+        Assert.Equal(1, game.Count("All objects already activated."));
+        Assert.Equal(1, game.Count("All tasks complete. Showing complete panel."));
+        Assert.Equal(3, level.nextTaskCallCount);
+        Assert.True(game.Shown("maincamera/Celebration"));
+        Assert.False(game.Shown("hud/TouchControls"));
+
+        game.RunFor(3.4f);
+        Assert.False(game.Shown("complete-panel-5"));
+        game.RunFor(0.2f);
+        Assert.True(game.Shown("complete-panel-5"));
+        Assert.Equal("COINS = 2500", game.Label("complete5-coins"));
+        Assert.Equal(100 + 2500, game.Store.GetInt("score"));
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.True(game.Audio().Menu!.isPlaying);
+
+        game.RunFor(1.8f);
+        Assert.True(game.Shown("complete-panel-5"));
+        game.RunFor(0.2f);
+        Assert.False(game.Shown("complete-panel-5"));
+        Assert.True(game.Shown("ending"));
+        Assert.True(level.isCutscenePlaying);
+        Assert.False(game.Shown("hud/Display"));
+        Assert.False(game.Audio().Menu!.isPlaying, "menu");
+        Assert.False(game.Audio().gameplay!.isPlaying, "gameplay");
+        Assert.False(game.Audio().suspioussound!.isPlaying, "sus");
+    }
+
+    [Fact]
+    public void A_hunter_catching_the_goose_during_a_stage_fails_the_level()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        RingBell(game, 0);
+        game.RunFor(1.1f);
+        game.Press(BellSkip);
+        game.PutGooseAt(new Vector3(-12f, 0f, 6f));
+
+        Assert.True(game.RunUntil(() => !game.Shown("hud/Display"), 12f));
+        Assert.False(game.Shown("level5/Level5Canvas/SurvivalBar") || game.Shown("level5/Level5Canvas/Warning"));
+        game.RunFor(4.1f);
+        Assert.True(game.Shown("fail-panel"));
+        Assert.Equal(0, Script(game).nextTaskCallCount);
+        // The bar stopped with the catch: no stage is survived afterwards.
+        game.Time.TimeScale = 1f;
+        game.RunFor(20f);
+        Assert.Equal(0, Script(game).nextTaskCallCount);
+    }
+
+    static HeadlessGame AtTheEnding()
+    {
+        HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        levelmanager5 level = Script(game);
+        level.StartRoutine(level.celebration());
+        game.RunFor(5.6f);
+        Assert.True(level.isCutscenePlaying);
+        return game;
+    }
+
+    [Fact]
+    public void The_ending_runs_seventy_seconds_then_the_final_message_leads_to_the_menu()
+    {
+        using HeadlessGame game = AtTheEnding();
+        game.RunFor(69.8f);
+        Assert.True(game.Shown("ending"));
+        Assert.False(game.Shown("level5/EndPanel"));
+        game.RunFor(0.3f);
+        Assert.False(game.Shown("ending"));
+        Assert.True(game.Shown("level5/EndPanel"));
+        Assert.False(game.Shown("hud/Display"));
+
+        game.Press("level5/EndPanel/Card/Ok");
+        Assert.False(game.Shown("level5/EndPanel"));
+        Assert.True(game.Shown("loading-panel"));
+        Assert.Equal("MENU", game.Get<loading>("loading-panel").NextScene);
+        Assert.True(game.Audio().Menu!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Skipping_the_ending_shows_the_final_message_at_once_and_only_once(bool withAd)
+    {
+        using HeadlessGame game = AtTheEnding();
+        levelmanager5 level = Script(game);
+        Routine ending = level.cutsceneCoroutine!;
+        if (withAd)
+        {
+            game.Press("ending/Credits/SkipAd");
+            game.Ads.Finish();
+        }
+        else
+        {
+            game.RunFor(1.1f);
+            game.Press(EndingSkip);
+        }
+        Assert.True(game.Shown("level5/EndPanel"));
+        Assert.False(game.Shown("ending") || game.Shown(EndingSkip));
+        Assert.False(ending.IsRunning);
+
+        // Closing the message: nothing brings it back when the 70 seconds would have passed.
+        game.Get("level5/EndPanel").SetActive(false);
+        game.RunFor(71f);
+        Assert.False(game.Shown("level5/EndPanel") || game.Shown(EndingSkip));
+        level.endCutsceneEnd();
+        Assert.False(game.Shown("level5/EndPanel"));
+    }
+}

@@ -1,0 +1,101 @@
+using GooseVillage.Game;
+using GooseVillage.Tests.LevelFlow;
+
+namespace GooseVillage.Tests.Objectives;
+
+/// <summary>Level 4: each picnic item shows with its spot, and bringing it onto the blanket moves on.</summary>
+public class PicnicTests
+{
+    const int Level4 = 3;
+    static readonly string[] Items = { "Sandwich", "Teapot", "Cake" };
+    static readonly string[] Spots = { "SpotA", "SpotB", "SpotC" };
+
+    static void AssertShown(HeadlessGame game, int current)
+    {
+        for (int i = 0; i < Items.Length; i++)
+        {
+            if (i >= current) Assert.Equal(i == current, game.Shown("level4/Items/" + Items[i]));
+            Assert.Equal(i == current, game.Shown("level4/" + Spots[i]));
+        }
+    }
+
+    /// <summary>Picks the item up beside it and carries it onto its blanket.</summary>
+    static SceneObject Deliver(HeadlessGame game, int index)
+    {
+        SceneObject item = game.Get("level4/Items/" + Items[index]);
+        game.PutGooseAt("level4/Items/" + Items[index], dx: 0.6f);
+        GooseController goose = game.Get<GooseController>("goose");
+        // Still holding the last delivered item: the first press drops it, and the goose looks
+        // around again 2 seconds later.
+        if (goose.pickedItem != null)
+        {
+            game.Press(LevelPlay.PickDropButton);
+            game.RunFor(2.1f);
+        }
+        game.Press(LevelPlay.PickDropButton);
+        Assert.Same(item, goose.pickedItem);
+        game.PutGooseAt("level4/" + Spots[index]);
+        game.RunFrames(2);
+        return item;
+    }
+
+    [Fact]
+    public void Each_spot_shows_with_its_item_and_the_last_delivery_wins_the_level()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4, new() { ["levelComplete"] = 3 });
+        levelmanager4 level = game.Get<levelmanager4>("level4");
+        Assert.Equal(3, level.TotalNumberToCollect);
+        AssertShown(game, 0);
+
+        for (int i = 0; i < Items.Length; i++)
+        {
+            SceneObject delivered = Deliver(game, i);
+            Assert.Equal("Untagged", delivered.Tag);
+            Assert.Null(delivered.GetComponent<OnItemFunctinality>());
+            Assert.False(game.Shown("level4/" + Spots[i] + "/Carpet"));
+            Assert.Equal(i + 1, level.Collected);
+            if (i + 1 < Items.Length) AssertShown(game, i + 1);
+        }
+
+        Assert.False(game.Shown("level4/SpotC"));
+        game.RunFor(6.6f);
+        Assert.True(game.Shown("complete-panel"));
+        Assert.Equal(4, game.Store.GetInt("levelComplete"));
+        Assert.Equal(1800, game.Store.GetInt("score"));
+    }
+
+    [Fact]
+    public void A_delivered_item_carried_onto_the_next_blanket_does_not_count_again()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4);
+        Deliver(game, 0);
+        game.PutGooseAt("level4/SpotB");
+        game.RunFrames(2);
+        Assert.Equal(1, game.Get<levelmanager4>("level4").Collected);
+        Assert.True(game.Shown("level4/SpotB/Carpet"));
+    }
+
+    [Fact]
+    public void With_fewer_spots_than_items_the_later_items_still_count_without_a_spot()
+    {
+        using HeadlessGame game = HeadlessGame.Start();
+        var items = new List<SceneObject>();
+        for (int i = 0; i < 3; i++) items.Add(new SceneObject("Item" + i) { Tag = "Item" });
+        var spots = new List<SceneObject> { new("Spot0"), new("Spot1") };
+        var host = new SceneObject("Level");
+        levelmanager4 level = host.AddComponent<levelmanager4>();
+        level.AllItemsTrueinStart = items;
+        level.picnicSpots = spots;
+        game.RunFrames(1);
+        Assert.True(items[0].ActiveSelf && spots[0].ActiveSelf);
+
+        level.CollectedNumbUpdate();
+        level.CollectedNumbUpdate();
+        Assert.True(items[2].ActiveSelf);
+        Assert.False(spots[0].ActiveSelf || spots[1].ActiveSelf);
+        level.CollectedNumbUpdate();
+        game.RunFrames(1);
+        Assert.Equal(3, level.Collected);
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error);
+    }
+}
