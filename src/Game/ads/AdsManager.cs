@@ -31,6 +31,16 @@ public sealed class AdsManager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Shows the small banner while ads are on. No banner is made yet, so nothing shows.</summary>
+    public void ShowBannerTop()
+    {
+    }
+
+    /// <summary>Shows an interstitial while ads are on. None is loaded yet, so nothing shows.</summary>
+    public void ShowInterstitial()
+    {
+    }
+
     /// <summary>Always true: availability is left to the show, which falls back by itself.</summary>
     public bool CheckRewardedVideo() => true;
 

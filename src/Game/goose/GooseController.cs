@@ -53,6 +53,10 @@ public class GooseController : Component
     public AudioClip? waterMoveSound;
     public AudioClip? gooseSound;
     public bool IsPersonNearby;
+    /// <summary>Outside level 1: run by a honk near a person (after the cooldown check), and
+    /// 1 second later, so a scene can react to honks as the task chain does.</summary>
+    public EventHook onPersonHonk = new();
+    public EventHook onPersonHonkOver = new();
     bool canHonk = true;
 
     // Reused by the per-frame scan so it allocates nothing.
@@ -60,12 +64,23 @@ public class GooseController : Component
     // The honk button's pulse: its animator, or a scale pulse standing in for one.
     Component? honkButtonAnimation;
     Routine? honkCooldown, checkingPause, honkReset;
+    float honkedAt;
+    // The item last dropped: it lies at the goose's feet and would win every scan, so once the
+    // goose walks on it no longer hides what else is in reach, until it is out of reach.
+    SceneObject? droppedItem;
+    bool walkedOnFromDrop;
 
     /// <summary>The item the latest scan found, if any.</summary>
     public SceneObject? DetectedItem => detectedItem;
     public bool IsSwimming => isSwimming;
     public bool IsChecking => isChecking;
     public bool CanHonk => canHonk;
+
+    /// <summary>How much of the honk cooldown is left, 1 just after a honk down to 0 when the next
+    /// honk is allowed; the honk button shows it.</summary>
+    public float HonkCooldownLeft => canHonk ? 0f : Mathf.Clamp01(1f - (Time.Now - honkedAt) / HonkCooldownSeconds);
+
+    const float HonkCooldownSeconds = 1.5f;
 
     // Published on creation, so a contact in the scene's first physics step already reaches it.
     protected override void Awake() => instance = this;
@@ -85,9 +100,21 @@ public class GooseController : Component
 
     protected override void Update()
     {
-        if (isSwimming) HandleSwimming();
+        // Time stands still while paused: a held key or stick then moves nothing, so it must not
+        // sound like walking either.
+        if (Time.DeltaTime <= 0f) Idle();
+        else if (isSwimming) HandleSwimming();
         else HandleMovement();
         if (isChecking) CheckForItems();
+    }
+
+    void Idle()
+    {
+        isMoving = false;
+        animator?.SetFloat("Speed", 0f);
+        if (isSwimming) SwimParticles?.SetActive(false);
+        else if (rb != null) rb.isKinematic = true;
+        StopMovementSound();
     }
 
     protected override void OnEnable()
@@ -108,13 +135,11 @@ public class GooseController : Component
         float y = Input.GetAxis("Joystick Move Y");
         float x = Input.GetAxis("Joystick Move X");
         float speed = Input.GetKey(Key.LeftShift) ? runSpeed : walkSpeed;
-        // Fixed to the world, not the camera: stick up heads toward -z, where the levels face the
-        // goose at the start with the camera behind it. Stick right heads toward -x, which is the
-        // camera's right from there; +x would mirror the stick in this left-handed world.
-        Vector3 direction = new Vector3(-x, 0f, -y).Normalized;
+        Vector3 direction = StickDirection(x, y);
         if (direction.Magnitude > 0.1f)
         {
             isMoving = true;
+            walkedOnFromDrop = true;
             if (rb != null) rb.isKinematic = false;
             TurnAndMove(direction, speed);
             animator?.SetFloat("Speed", speed);
@@ -133,11 +158,12 @@ public class GooseController : Component
     {
         float y = Input.GetAxis("Joystick Move Y");
         float x = Input.GetAxis("Joystick Move X");
-        // A quarter turn from the land mapping: stick up heads toward +x in water, right toward -z.
-        Vector3 direction = new Vector3(y, 0f, -x).Normalized;
+        // Mapped as on land, so the stick means the same screen direction in water.
+        Vector3 direction = StickDirection(x, y);
         if (direction.Magnitude > 0.1f)
         {
             isMoving = true;
+            walkedOnFromDrop = true;
             TurnAndMove(direction, swimSpeed);
             animator?.SetFloat("Speed", swimSpeed);
             SwimParticles?.SetActive(true);
@@ -151,6 +177,11 @@ public class GooseController : Component
             StopMovementSound();
         }
     }
+
+    /// <summary>Fixed to the world, not the camera: stick up heads toward -z, where the levels face
+    /// the goose at the start with the camera behind it. Stick right heads toward -x, which is the
+    /// camera's right from there; +x would mirror the stick in this left-handed world.</summary>
+    static Vector3 StickDirection(float x, float y) => new Vector3(-x, 0f, -y).Normalized;
 
     /// <summary>Turns toward the direction without overshooting, then steps along the new facing,
     /// so the goose curves through turns instead of sliding sideways.</summary>
@@ -201,34 +232,51 @@ public class GooseController : Component
 
     // ---- scan -------------------------------------------------------------------------------
 
-    /// <summary>Shows the buttons that fit what is in reach. The first item in the query's order ends
-    /// the scan, so buttons for objects listed after it keep their previous state.</summary>
+    /// <summary>Shows the buttons that fit what is in reach. The goose's own colliders (the carried
+    /// item among them) are passed over, and so is the item it dropped once it walks on. Among the
+    /// rest the first item in the query's order ends the scan, so buttons for objects listed after
+    /// it keep their previous state. The buttons are set once, after the loop: switching the honk
+    /// pulse off and on within a scan would keep it from ever running.</summary>
     void CheckForItems()
     {
         Physics.OverlapSphere(Transform.Position, detectRange, overlaps);
         detectedItem = null;
         bool person = false, hit = false, destroy = false, bigbell = false;
+        bool any = false, otherFirst = false, droppedInReach = false;
         for (int i = 0; i < overlaps.Count; i++)
         {
             Collider other = overlaps[i];
+            if (other.Transform.IsChildOf(Transform)) continue;
+            if (droppedItem != null && other.Transform.IsChildOf(droppedItem.Transform))
+            {
+                droppedInReach = true;
+                if (walkedOnFromDrop) continue;
+            }
+            any = true;
             if (other.CompareTag("Item"))
             {
                 detectedItem = other.SceneObject;
-                pickDropButton?.SetActive(true);
                 break;
             }
-            pickDropButton?.SetActive(false);
+            otherFirst = true;
             if (other.CompareTag("people")) person = true;
-            if (honkButtonAnimation != null) honkButtonAnimation.enabled = person;
-            baractive?.SetActive(person);
-            IsPersonNearby = person;
             if (other.CompareTag("hit")) hit = true;
-            hitbutton?.SetActive(hit);
             if (other.CompareTag("destroy")) destroy = true;
-            destroybutton?.SetActive(destroy);
             if (other.CompareTag("bigbell")) bigbell = true;
-            bigbellbutton?.SetActive(bigbell);
         }
+        if (!droppedInReach && walkedOnFromDrop) droppedItem = null;
+        if (!any) return;
+
+        // The carried item is not scanned, but its button stays: it is the one that drops it.
+        bool carrying = pickedItem != null && pickedItem.CompareTag("Item");
+        pickDropButton?.SetActive(detectedItem != null || carrying);
+        if (!otherFirst) return;
+        if (honkButtonAnimation != null && honkButtonAnimation.enabled != person) honkButtonAnimation.enabled = person;
+        baractive?.SetActive(person);
+        IsPersonNearby = person;
+        hitbutton?.SetActive(hit);
+        destroybutton?.SetActive(destroy);
+        bigbellbutton?.SetActive(bigbell);
     }
 
     // ---- items ------------------------------------------------------------------------------
@@ -273,6 +321,7 @@ public class GooseController : Component
 
     void PickUpItem(SceneObject item)
     {
+        if (item == droppedItem) droppedItem = null;
         pickedItem = item;
         pickupItemYPos = item.Transform.LocalPosition.Y;
         item.Transform.SetParent(mouthTransform, worldPositionStays: true);
@@ -310,6 +359,8 @@ public class GooseController : Component
         isPicking = false;
         TellFarmers(false);
         pickDropButton?.SetActive(false);
+        droppedItem = item;
+        walkedOnFromDrop = false;
         AudioManger.Instance?.dropitem?.Play();
         checkingPause = StartRoutine(ResumeCheckingAfterDelay());
     }
@@ -338,17 +389,23 @@ public class GooseController : Component
     {
         if (!canHonk) return;
         canHonk = false;
+        honkedAt = Time.Now;
         honkCooldown = StartRoutine(HonkCooldownTimer());
         if (IsPersonNearby)
         {
             // Only level 1 has a task chain to count honks; elsewhere a honk near a person is
-            // just a honk.
-            Component? level = LevelOne;
+            // just a honk, unless the scene binds its own reaction.
+            levelmanager1? level = levelmanager1.Live;
             if (level != null)
             {
-                LateBound.Call(level, "IncrementHonk");
+                level.IncrementHonk();
                 StartRoutine(resetanim());
-                LateBound.Call(level, "targetanim");
+                level.targetanim();
+            }
+            else if (onPersonHonk.Count > 0 || onPersonHonkOver.Count > 0)
+            {
+                onPersonHonk.Invoke();
+                StartRoutine(resetanim());
             }
         }
         AudioManger.Instance?.hooking?.Play();
@@ -357,19 +414,18 @@ public class GooseController : Component
         honkReset = StartRoutine(ResetAngry());
     }
 
-    /// <summary>The running level-1 task chain, if the scene has one.</summary>
-    static Component? LevelOne => LateBound.StaticInstance("levelmanager1", "Instance");
-
     IEnumerator HonkCooldownTimer()
     {
-        yield return new WaitSeconds(1.5f);
+        yield return new WaitSeconds(HonkCooldownSeconds);
         canHonk = true;
     }
 
     IEnumerator resetanim()
     {
         yield return new WaitSeconds(1f);
-        LateBound.Call(LevelOne, "targetanimoff");
+        levelmanager1? level = levelmanager1.Live;
+        if (level != null) level.targetanimoff();
+        else onPersonHonkOver.Invoke();
     }
 
     IEnumerator ResetAngry()

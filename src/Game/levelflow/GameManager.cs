@@ -38,9 +38,11 @@ public sealed class GameManager : Component
         int level = SettingsStore.Current.GetInt("CurrentLevel");
         if (level < 0 || level >= AllLevels.Count)
         {
-            // Only a stale counter gets here (the next button is hidden on the last level): start over.
+            // Only a stale counter gets here (the next button is hidden on the last level): start over,
+            // in the store too, or the complete panel and the next button would go on counting from it.
             Log.Warning($"There is no classic level {level + 1}; the first level is played instead.");
             level = 0;
+            SettingsStore.Current.SetInt("CurrentLevel", level);
         }
         if (level < AllLevels.Count) AllLevels[level].SetActive(true);
         InstrON(level);

@@ -247,6 +247,8 @@ public sealed class gameplay : Component
     {
         if (levelEnding || leaving) return false;
         levelEnding = true;
+        // Its OK would sit unreachable under the end panel, which shares its sorting order.
+        InstructionPanel?.SetActive(false);
         return true;
     }
 

@@ -17,6 +17,7 @@ public sealed class InputState
 
     readonly Engine engine;
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> mappedAxes = new(StringComparer.Ordinal);
     readonly Dictionary<string, PressState> buttons = new(StringComparer.Ordinal);
     readonly PressState[] keys;
     readonly PressState[] pointerButtons = { new(), new() };
@@ -40,6 +41,16 @@ public sealed class InputState
 
     /// <summary>The named axis, 0 when never set. Stick axes are -1..1; "Mouse X/Y" are per-frame deltas.</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out float value) ? value : 0f;
+
+    /// <summary>
+    /// Sets an axis from a device that stands in for an on-screen stick (keys, a gamepad's stick).
+    /// It reaches the axis of that name only while a pointer could take hold of a stick writing
+    /// it: a finger cannot move a hidden or covered stick, so neither can these. Write it every frame.
+    /// </summary>
+    public void SetMappedAxis(string name, float value) => mappedAxes[name] = value;
+
+    /// <summary>The mapped device axes as last written, for the UI's input step.</summary>
+    internal Dictionary<string, float> MappedAxes => mappedAxes;
 
     // Named buttons ("Left", "Right", "Forward", "Back") -----------------------------------------
 

@@ -14,4 +14,9 @@ public static class NavMesh
     /// <summary>As <see cref="SamplePosition(Vector3, out NavMeshHit, float)"/>; every area matches.</summary>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask) =>
         Engine.Current.Navigation.SamplePosition(source, out hit, maxDistance);
+
+    /// <summary>The corners of a walk from from to the reachable point nearest target; false when
+    /// from is off the surface or target far from any ground.</summary>
+    public static bool CalculatePath(Vector3 from, Vector3 target, List<Vector3> corners) =>
+        Engine.Current.Navigation.CalculatePath(from, target, corners);
 }

@@ -83,6 +83,18 @@ public sealed class NavigationWorld
         return cell >= 0 && MathF.Abs(current.HeightAt(cell, point.X, point.Z) - point.Y) <= agentHeight;
     }
 
+    /// <summary>Plans a walk from a point on or near the surface to the reachable point nearest
+    /// target, as an agent would, and fills corners with the turning points to walk through (the
+    /// last is the goal). False, with no corners, when from is off the surface or target is far
+    /// from any walkable ground.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 target, List<Vector3> corners)
+    {
+        corners.Clear();
+        NavGrid current = Current(verify: true, oncePerFrame: true);
+        if (!Locate(current, from, out Vector3 start, out int startCell)) return false;
+        return Plan(current, start, startCell, target, corners, out _);
+    }
+
     internal bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
     {
         hit = default;

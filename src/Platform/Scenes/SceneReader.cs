@@ -36,7 +36,7 @@ public sealed class SceneReader
         if (!IsValidName(sceneName)) throw new SceneLoadException($"'{sceneName}' is not a scene name (letters, digits, '-' and '_' only).");
         string path = Path.Combine(assetsRoot, "scenes", sceneName + ".json");
         var reader = new SceneReader(assetsRoot);
-        if (!File.Exists(path)) throw new SceneLoadException($"{reader.RelativeName(path)}: there is no scene \"{sceneName}\".") { SceneMissing = true };
+        if (!File.Exists(path)) throw new SceneLoadException($"{reader.RelativeName(path)}: {NoSuchScene(assetsRoot, sceneName)}") { SceneMissing = true };
         try
         {
             return reader.ReadScene(sceneName, path);
@@ -45,6 +45,24 @@ public sealed class SceneReader
         {
             foreach (JsonDocument document in reader.documents) document.Dispose();
         }
+    }
+
+    /// <summary>Names the scenes there are, so a mistyped name is put right at once.</summary>
+    static string NoSuchScene(string assetsRoot, string sceneName)
+    {
+        var names = new List<string>();
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(assetsRoot, "scenes"), "*.json"))
+                names.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
+        names.Sort(StringComparer.Ordinal);
+        string? sameButCase = names.Find(n => string.Equals(n, sceneName, StringComparison.OrdinalIgnoreCase));
+        string hint = sameButCase != null ? $" (names are case-sensitive: did you mean {sameButCase}?)" : "";
+        return names.Count == 0
+            ? $"there is no scene \"{sceneName}\"{hint}, nor any other."
+            : $"there is no scene \"{sceneName}\"{hint}. The scenes are: {string.Join(", ", names)}.";
     }
 
     SceneBlueprint ReadScene(string sceneName, string path)

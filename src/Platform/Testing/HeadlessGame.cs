@@ -121,6 +121,14 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
+        // The scene ends as a scene change would end it, so components that published themselves
+        // in a static field take themselves out; a later game on this thread must not find them.
+        Engine.MakeCurrent();
+        for (int i = Engine.Objects.Count - 1; i >= 0; i--)
+        {
+            SceneObject obj = Engine.Objects[i];
+            if (obj.Transform.Parent == null && !obj.IsDestroyed) Engine.Lifecycle.DestroyNow(obj);
+        }
         Engine.Shutdown();
         if (ownedDataDirectory != null)
         {

@@ -27,6 +27,10 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = new();
     readonly List<HitTarget> targets = new();
     readonly List<Button> shortcutButtons = new();
+    readonly List<Joystick> sticks = new();
+    // What the mapped device axes last put into each axis, so a let-go writes 0 once and then
+    // leaves the axis to the on-screen stick.
+    readonly Dictionary<string, float> passedMapped = new(StringComparer.Ordinal);
     readonly bool[] keyUsed;
     List<UiDrawItem>? drawSink;
     long canvasSequence;
@@ -84,7 +88,11 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         InputState input = engine.Input;
-        if (canvases.Count == 0 && captured == null && pressedButton == null) return;
+        if (canvases.Count == 0 && captured == null && pressedButton == null)
+        {
+            if (input.MappedAxes.Count > 0) PassMappedAxes(input);
+            return;
+        }
         Layout();
 
         Vector2 pointer = input.PointerPosition;
@@ -106,7 +114,35 @@ public sealed class UiSystem
         }
         lastPointer = pointer;
 
+        if (input.MappedAxes.Count > 0) PassMappedAxes(input);
         if (input.AnyKeyDown && shortcutButtons.Count > 0) RunShortcuts(input);
+    }
+
+    /// <summary>Mapped device axes reach an axis while a pointer could take hold of a stick writing
+    /// it; a stick the pointer holds keeps its axes.</summary>
+    void PassMappedAxes(InputState input)
+    {
+        foreach ((string axis, float mapped) in input.MappedAxes)
+        {
+            Joystick? stick = ReachableStick(axis);
+            if (stick != null && ReferenceEquals(captured, stick)) continue;
+            float value = stick != null ? mapped : 0f;
+            passedMapped.TryGetValue(axis, out float last);
+            if (value == 0f && last == 0f) continue;
+            passedMapped[axis] = value;
+            input.SetAxis(axis, value);
+        }
+    }
+
+    Joystick? ReachableStick(string axis)
+    {
+        for (int i = 0; i < sticks.Count; i++)
+        {
+            Joystick stick = sticks[i];
+            if (stick.horizontalAxis != axis && stick.verticalAxis != axis) continue;
+            if (TryGetRect(stick.SceneObject, out ScreenRect rect) && ReferenceEquals(WidgetAt(rect.Center), stick)) return stick;
+        }
+        return null;
     }
 
     /// <summary>
@@ -305,6 +341,7 @@ public sealed class UiSystem
     {
         targets.Clear();
         shortcutButtons.Clear();
+        sticks.Clear();
         scale = Scale;
         SortCanvases();
         var root = new ScreenRect(0f, 0f, engine.Input.ScreenWidth / scale, engine.Input.ScreenHeight / scale);
@@ -363,7 +400,7 @@ public sealed class UiSystem
                 case UiRect r: placement ??= r; break;
                 case Image m when m.IsLive: image ??= m; takesPointer |= m.raycastTarget; break;
                 case Text x when x.IsLive: text ??= x; takesPointer |= x.raycastTarget; break;
-                case Button b when b.IsLive: button ??= b; takesPointer = true; break;
+                case Button b when b.IsLive && !FaceOff(b): button ??= b; takesPointer = true; break;
                 case Slider s when s.IsLive: slider ??= s; takesPointer = true; break;
                 case Joystick j when j.IsLive: stick ??= j; takesPointer = true; break;
                 case DragArea d when d.IsLive: takesPointer = true; break;
@@ -382,6 +419,7 @@ public sealed class UiSystem
         if (placement != null) placement.screenRect = pixels;
         if (takesPointer) targets.Add(new HitTarget(pixels, obj));
         if (button != null && !string.IsNullOrEmpty(button.shortcut)) shortcutButtons.Add(button);
+        if (stick != null) sticks.Add(stick);
 
         if (drawSink != null)
         {
@@ -523,7 +561,7 @@ public sealed class UiSystem
             for (int i = 0; i < components.Count; i++)
             {
                 Component c = components[i];
-                if (c.IsLive && c is Button or Slider or DragArea or Joystick) return c;
+                if (c is Button button ? c.IsLive && !FaceOff(button) : c.IsLive && c is Slider or DragArea or Joystick) return c;
             }
         }
         return null;
@@ -544,10 +582,21 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>A button whose own image is switched off: its face is gone, so it cannot be pressed.</summary>
+    static bool FaceOff(Button button)
+    {
+        IReadOnlyList<Component> components = button.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image image) return !image.enabled;
+        }
+        return false;
+    }
+
     /// <summary>Live, and under a live canvas.</summary>
     static bool IsShown(Component widget)
     {
-        if (!widget.IsLive) return false;
+        if (!widget.IsLive || widget is Button button && FaceOff(button)) return false;
         for (Transform? t = widget.Transform; t != null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Canvas>() is { IsLive: true }) return true;

@@ -74,7 +74,12 @@ public class DesktopRunTests : IDisposable
         Assert.Contains("NoSuchComponent", output.ToString());
 
         Assert.Equal(1, Run("--scene", "missing"));
-        Assert.Contains("missing", output.ToString());
+        Assert.Contains("there is no scene \"missing\". The scenes are: ", output.ToString());
+        Assert.Matches("The scenes are: .*broken.*quitting", output.ToString());
+
+        // A name that differs only in case says which one was meant.
+        Assert.Equal(1, Run("--scene", "Quitting"));
+        Assert.Contains("did you mean quitting?", output.ToString());
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace GooseVillage.Tests.Desktop;
 /// <summary>Keyboard, mouse and gamepad reach the engine's axes, buttons, keys and pointer.</summary>
 public class InputMappingTests : IDisposable
 {
-    readonly HeadlessGame game = HeadlessGame.Start();
+    // The move keys push the on-screen stick, so the scene needs one.
+    readonly HeadlessGame game = HeadlessGame.Start(scene: "playground");
     readonly InputMapper mapper = new();
     readonly RawInput raw = new();
 

@@ -33,6 +33,57 @@ public class GooseHonkTests
     }
 
     [Fact]
+    public void A_person_near_pulses_the_honk_button_and_it_rests_at_its_size_once_they_are_gone()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFrames(1);
+        Transform honk = p.Game.Get("goose-hud/Honk").Transform;
+        Vector3 rest = honk.LocalScale;
+
+        p.Place("villager", new Vector3(0f, 0f, -1.5f));
+        float smallest = float.MaxValue, largest = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            p.Game.RunFrames(1);
+            smallest = MathF.Min(smallest, honk.LocalScale.X);
+            largest = MathF.Max(largest, honk.LocalScale.X);
+        }
+        Assert.True(largest - smallest > 0.08f, $"the honk button did not pulse: {smallest}..{largest}");
+        Assert.InRange(smallest, 0.999f, 1.121f);
+        Assert.InRange(largest, 0.999f, 1.121f);
+
+        p.Place("villager", new Vector3(0f, 0f, -6f));
+        p.Game.RunFrames(2);
+        Assert.Equal(rest, honk.LocalScale);
+    }
+
+    [Fact]
+    public void The_honk_button_shows_its_cooldown_and_ignores_presses_until_it_is_over()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFrames(1);
+        var sweep = p.Game.Get<Image>("goose-hud/Honk/Cooldown");
+        Assert.False(sweep.enabled);
+
+        Assert.True(p.Game.Click("goose-hud/Honk"));
+        p.Game.RunFrames(1);
+        Assert.True(sweep.enabled);
+        Assert.InRange(sweep.fillAmount, 0.95f, 1f);
+
+        p.Game.RunFor(0.75f);
+        Assert.InRange(sweep.fillAmount, 0.45f, 0.55f);
+        Assert.True(p.Game.Click("goose-hud/Honk"));   // the click lands, the honk does not
+        Assert.Equal(1, Honks(p));
+
+        p.Game.RunFor(0.8f);
+        Assert.False(sweep.enabled);
+        Assert.True(p.Game.Click("goose-hud/Honk"));
+        Assert.Equal(2, Honks(p));
+    }
+
+    [Fact]
     public void Honking_at_a_person_where_no_task_chain_counts_honks_is_just_a_honk()
     {
         using var p = new Playground();

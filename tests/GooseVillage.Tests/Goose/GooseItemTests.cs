@@ -137,18 +137,84 @@ public class GooseItemTests
         Assert.False(p.Goose.IsPersonNearby);
     }
 
-    [Fact]
-    public void A_person_near_pulses_the_honk_button()
+    [Theory]
+    [InlineData("crate", "goose-hud/Hit")]
+    [InlineData("flower-pot", "goose-hud/Destroy")]
+    [InlineData("bell", "goose-hud/BigBell")]
+    [InlineData("villager", "goose-hud/PersonNear")]
+    public void Carrying_an_item_hides_nothing_from_the_scan(string id, string button)
     {
         using var p = Ready();
-        var pulse = p.Game.Get<GooseVillage.Game.ScalePingPong>("goose-hud/Honk");
-        Assert.False(pulse.enabled);
-        p.Place("villager", new Vector3(0f, 0f, -1.5f));
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
         p.Game.RunFrames(1);
-        Assert.True(pulse.enabled);
-        p.Place("villager", new Vector3(0f, 0f, -6f));
+        Assert.True(p.Game.Click("goose-hud/PickDrop"));
+        p.Place(id, new Vector3(0f, 0f, -3.6f));
         p.Game.RunFrames(1);
-        Assert.False(pulse.enabled);
+        Assert.False(p.Shown(button));
+
+        // Walk until it is in reach but still farther than the bucket in the beak.
+        p.Stick(0f, 1f);
+        p.Game.RunFor(0.9f);
+        p.Stick(0f, 0f);
+        p.Game.RunFrames(1);
+        Assert.True(p.Shown(button), $"walking up to the {id} with the bucket did not show {button}");
+        Assert.Equal(id == "villager", p.Goose.IsPersonNearby);
+        // The button that drops the bucket stays.
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+        Assert.Equal("bucket", p.Goose.pickedItem?.SceneId);
+    }
+
+    [Fact]
+    public void A_dropped_item_stops_hiding_the_rest_once_the_goose_walks_on_and_is_an_item_again_later()
+    {
+        using var p = Ready();
+        p.Place("bucket", new Vector3(0f, 0.2f, -1f));
+        p.Game.RunFrames(1);
+        p.Goose.HandlePickDrop();
+        p.Goose.HandlePickDrop();
+        // The villager stands off to the side, just out of reach.
+        p.Place("villager", new Vector3(-2.8f, 0f, 0f));
+        p.Game.RunFor(2.1f);
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+        Assert.Equal("bucket", p.Goose.DetectedItem?.SceneId);
+
+        p.Stick(1f, 0f); // toward -x, past the bucket still in reach
+        Assert.True(p.Game.RunUntil(() => p.Goose.IsPersonNearby, maxSeconds: 1f), "the dropped bucket hid the villager");
+        p.Stick(0f, 0f);
+        Assert.True(Vector3.Distance(p.Transform.Position, p.Game.Get("bucket").Transform.Position) < 2f, "the bucket went out of reach");
+        Assert.True(p.Shown("goose-hud/PersonNear"));
+        Assert.False(p.Shown("goose-hud/PickDrop"));
+
+        // Once out of reach it is an item like any other when the goose comes back to it.
+        Vector3 bucket = p.Game.Get("bucket").Transform.Position;
+        p.PlaceGoose(new Vector3(8f, 0f, 8f));
+        p.Game.RunFrames(1);
+        p.PlaceGoose(new Vector3(bucket.X, 0f, bucket.Z + 0.8f));
+        p.Game.RunFrames(1);
+        Assert.True(p.Shown("goose-hud/PickDrop"));
+        Assert.Equal("bucket", p.Goose.DetectedItem?.SceneId);
+    }
+
+    [Fact]
+    public void A_carried_item_goes_down_with_the_beak_when_the_goose_ducks()
+    {
+        using var p = Ready();
+        p.Place("melon", new Vector3(0f, 0.2f, -1f));
+        p.Game.RunFrames(1);
+        p.Goose.HandlePickDrop();
+        p.Game.RunFrames(1);
+        SceneObject melon = p.Game.Get("melon");
+        Transform beak = p.Game.Get("goose/Model/Neck/Head/BeakTop").Transform;
+        float heldAt = melon.Transform.Position.Y;
+        float beakGap = Vector3.Distance(melon.Transform.Position, beak.Position);
+
+        Assert.True(p.Game.Click("goose-hud/HeadDown"));
+        p.Game.RunFor(0.5f);
+        Assert.True(melon.Transform.Position.Y < heldAt - 0.2f, $"the melon stayed up at {melon.Transform.Position.Y} while the head went down");
+        Assert.Equal(beakGap, Vector3.Distance(melon.Transform.Position, beak.Position), 2);
+
+        p.Game.RunFor(1f);
+        Assert.Equal(heldAt, melon.Transform.Position.Y, 2);
     }
 
     [Fact]

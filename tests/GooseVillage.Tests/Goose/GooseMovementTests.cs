@@ -64,15 +64,17 @@ public class GooseMovementTests
     }
 
     [Theory]
-    [InlineData(false, 0f, -1f)]
-    [InlineData(true, 1f, 0f)]
-    public void Pushing_the_stick_up_heads_toward_minus_z_on_land_and_plus_x_in_water(bool inWater, float dirX, float dirZ)
+    [InlineData(false, 0f, 1f, 0f, -1f)]
+    [InlineData(true, 0f, 1f, 0f, -1f)]
+    [InlineData(true, 1f, 0f, -1f, 0f)]
+    [InlineData(true, -1f, 0f, 1f, 0f)]
+    public void The_stick_heads_the_same_world_way_on_land_and_in_water(bool inWater, float x, float y, float dirX, float dirZ)
     {
         using var p = new Playground();
         p.ClearSurroundings();
         p.PlaceGoose(new Vector3(inWater ? 0f : -8f, 0f, inWater ? -9f : 0f));
         p.Game.Input.SetKey(Key.LeftShift, true);
-        p.Stick(0f, 1f);
+        p.Stick(x, y);
         p.Game.RunFor(1f);
         Assert.Equal(inWater, p.Goose.IsSwimming);
 
@@ -120,8 +122,8 @@ public class GooseMovementTests
         Assert.True(p.Audio.isPlaying);
         Assert.True(p.Game.Get("goose/SwimParticles").ActiveSelf);
 
-        // In water the stick is a quarter turn round: stick left heads back to the bank at +z.
-        p.Stick(-1f, 0f);
+        // Stick down heads back to the bank behind, in water as on land.
+        p.Stick(0f, -1f);
         Assert.True(p.Game.RunUntil(() => !p.Goose.IsSwimming, maxSeconds: 8f), "the goose never left the water");
         p.Game.RunFrames(2);
         Assert.Equal("footsteps", p.Audio.clip?.Name);

@@ -48,6 +48,25 @@ public class ClassicLevelTests
         Assert.Equal(nextShown, game.Shown("classic-complete/Card/Next"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_stale_level_counter_plays_level_one_and_counts_on_from_it(int stale)
+    {
+        using HeadlessGame game = Play(stale);
+        Assert.True(game.Shown("level1") && !game.Shown("level2"));
+        Assert.Equal(0, game.Store.GetInt("CurrentLevel"));
+        Assert.True(game.Click("classic-instruction-ok"));
+
+        game.Get<GameManager>("manager").CompleteCall();
+        game.RunFor(3.1f);
+        // Level 1 of two: Next shows and leads to level 2.
+        Assert.True(game.Shown("classic-next"));
+        Assert.True(game.Click("classic-next"));
+        Assert.Equal(1, game.Store.GetInt("CurrentLevel"));
+    }
+
     [Fact]
     public void Starting_over_from_the_complete_panel_goes_back_to_the_first_level()
     {

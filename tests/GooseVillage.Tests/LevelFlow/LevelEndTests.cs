@@ -82,6 +82,21 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void Running_out_of_time_with_the_instruction_still_open_closes_it_and_the_fail_panel_is_usable()
+    {
+        // The clock runs from the level start, also while the instruction waits for its OK.
+        using HeadlessGame game = LevelScene.Play(1);
+        Assert.True(game.Shown("instruction-panel"));
+        game.RunFor(300.2f, 1f / 3f);
+        Assert.False(game.Shown("instruction-panel"));
+        game.RunFor(4.2f);
+
+        Assert.True(game.Shown("fail-panel"));
+        Assert.False(game.Shown("instruction-panel"));
+        Assert.True(game.Click("fail-retry"), "the fail panel's retry could not be pressed");
+    }
+
+    [Fact]
     public void A_pause_during_the_celebration_delays_the_panel_and_the_clock_stays_at_the_winning_time()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(1);

@@ -97,6 +97,7 @@ public class BellTowerTests
         game.RunFor(1.1f);
         game.Press(BellSkip);
         Assert.Equal(30f, bar.duration);
+        game.PutGooseAt(new Vector3(8f, 0f, -16f));
         game.RunFor(29.9f);
         Assert.Equal(0, game.Count("All tasks complete. Showing complete panel."));
         Assert.True(game.RunUntil(() => game.Count("All tasks complete. Showing complete panel.") > 0, 0.2f));
@@ -126,6 +127,26 @@ public class BellTowerTests
         Assert.False(game.Audio().Menu!.isPlaying, "menu");
         Assert.False(game.Audio().gameplay!.isPlaying, "gameplay");
         Assert.False(game.Audio().suspioussound!.isPlaying, "sus");
+    }
+
+    [Fact]
+    public void A_hunter_catching_the_goose_during_a_stage_fails_the_level()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        RingBell(game, 0);
+        game.RunFor(1.1f);
+        game.Press(BellSkip);
+        game.PutGooseAt(new Vector3(-12f, 0f, 6f));
+
+        Assert.True(game.RunUntil(() => !game.Shown("hud/Display"), 12f));
+        Assert.False(game.Shown("level5/Level5Canvas/SurvivalBar") || game.Shown("level5/Level5Canvas/Warning"));
+        game.RunFor(4.1f);
+        Assert.True(game.Shown("fail-panel"));
+        Assert.Equal(0, Script(game).nextTaskCallCount);
+        // The bar stopped with the catch: no stage is survived afterwards.
+        game.Time.TimeScale = 1f;
+        game.RunFor(20f);
+        Assert.Equal(0, Script(game).nextTaskCallCount);
     }
 
     static HeadlessGame AtTheEnding()

@@ -46,10 +46,13 @@ public class ShopStreetTests
         game.RunFrames(2);
         Assert.False(game.Shown(LevelPlay.HitButton));
 
-        // The shopkeeper found nobody: the level moves on 3 seconds after his report, in one go.
+        // The goose hides by the hay cart; the shopkeeper walks out, finds nobody and looks around.
         game.PutGooseAt(new Vector3(7f, 0f, 16f));
         int before = game.Logs.Count;
-        level.dialogactiveafterdangerzone();
+        Assert.True(game.RunUntil(() => game.Count("Looking triggered") > 0, 15f));
+        Assert.True(game.Audio().gameplay!.isPlaying);
+        Assert.False(game.Audio().suspioussound!.isPlaying);
+        // The level moves on 3 seconds after his report, in one go.
         game.RunFor(2.9f);
         AssertRow(game, 1, 0, 0, dangerZone: true, chaseArea: false);
         game.RunFor(0.2f);
@@ -66,6 +69,41 @@ public class ShopStreetTests
         Assert.True(game.Get<Animator>("level3/MelonBox").enabled);
         Assert.False(game.Shown("level3/WalkingShopkeeper"));
         Assert.True(game.Shown("level3/ChasingShopkeeper"));
+    }
+
+    [Fact]
+    public void Staying_in_front_of_the_shop_when_the_shopkeeper_comes_out_fails_the_level()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level3);
+        game.PutGooseAt("level3/ShopkeeperAtDoor/BellHitZone", dx: 1.2f);
+        game.Press(LevelPlay.HitButton);
+        game.RunFrames(2);
+        Assert.True(game.Shown("level3/Level3Canvas/DangerWarning"));
+
+        Assert.True(game.RunUntil(() => game.Count("Both Goose and Shopkeeper are in the zone at the same time!") > 0, 12f));
+        Assert.False(game.Shown("level3/Level3Canvas"));
+        game.RunFor(4.1f);
+        Assert.True(game.Shown("fail-panel"));
+        Assert.Equal(0, game.Count("Looking triggered"));
+        Assert.Equal(1, game.ShownEntry("level3/Checkpoint", 4));
+    }
+
+    [Fact]
+    public void The_chasing_shopkeeper_catching_the_goose_fails_the_level()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level3);
+        levelmanager3 level = game.Get<levelmanager3>("level3");
+        level.hitfunction();
+        level.dialogactiveafterdangerzone();
+        game.RunFor(3.1f);
+        game.PutGooseAt("level3/MelonBox", dx: -1.4f);
+        game.Press(LevelPlay.DestroyButton);
+        game.RunFrames(2);
+        Assert.True(game.Shown("level3/Level3Canvas/ChaseWarning"));
+
+        // The goose waits by the box; he runs over and catches it.
+        Assert.True(game.RunUntil(() => game.Shown("fail-panel"), 15f));
+        Assert.False(game.Shown("complete-panel"));
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public class ButtonTests
     [InlineData("covered by a panel", false)]
     [InlineData("not interactable", false)]
     [InlineData("button component disabled", false)]
+    [InlineData("its image switched off", false)]
     public void A_button_is_clicked_only_when_a_player_could_press_it(string situation, bool clicks)
     {
         using var ui = new UiFixture();
@@ -21,6 +22,7 @@ public class ButtonTests
             case "covered by a panel": ui.Game.Get("panel").SetActive(true); break;
             case "not interactable": ui.Game.Get<Button>("play").interactable = false; break;
             case "button component disabled": ui.Game.Get<Button>("play").enabled = false; break;
+            case "its image switched off": ui.Game.Get<Image>("play").enabled = false; break;
         }
 
         Assert.Equal(clicks, ui.Game.Click(target));

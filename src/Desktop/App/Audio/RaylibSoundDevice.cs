@@ -15,7 +15,8 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
 
     public RaylibSoundDevice(EngineLog log)
     {
-        Raylib.InitAudioDevice();
+        // The probe's own noise says nothing the one warning below does not.
+        NativeOutputMute.During(Raylib.InitAudioDevice);
         open = Raylib.IsAudioDeviceReady();
         if (!open) log.Write(LogLevel.Warning, "No audio device: the game runs silently.");
     }

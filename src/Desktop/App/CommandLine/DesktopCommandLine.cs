@@ -58,6 +58,7 @@ public sealed class DesktopCommandLine
         DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
     };
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+    readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
     readonly Option<int?> seed = new("--seed")
     {
         Description = "Seed of the game's random numbers.",
@@ -85,7 +86,7 @@ public sealed class DesktopCommandLine
         });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay,
         };
     }
 
@@ -123,6 +124,7 @@ public sealed class DesktopCommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
+            Autoplay = result.GetValue(autoplay),
         });
     }
 

@@ -30,4 +30,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>The autopilot plays the levels.</summary>
+    public bool Autoplay { get; init; }
 }

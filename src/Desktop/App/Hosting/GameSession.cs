@@ -82,6 +82,7 @@ public sealed class GameSession
         try
         {
             Engine.Scenes.Activate(FirstScene);
+            if (Options.Autoplay) Autopilot.Attach(Engine);
             return true;
         }
         catch (SceneLoadException error)

@@ -8,7 +8,9 @@ namespace GooseVillage.Desktop.App.Input;
 /// Turns the devices' state into the engine's keys, named buttons, axes and pointer, by the table in
 /// <see cref="InputBindings"/>. A held key or stick writes its axis every frame, so it takes the axis
 /// back after the on-screen joystick lets go; idle devices write 0 once, on release, and otherwise
-/// leave the axis to the on-screen joystick. Allocates nothing per frame.
+/// leave the axis to the on-screen joystick. The move keys and the left stick stand in for the
+/// on-screen stick, so they go through the engine's mapped axes and move nothing while it is hidden
+/// or covered. Allocates nothing per frame.
 /// </summary>
 public sealed class InputMapper
 {
@@ -78,6 +80,13 @@ public sealed class InputMapper
             // Keys win over a stick on the same axis: they are all or nothing.
             x = KeyOr(axisX, x);
             y = KeyOr(axisY, y);
+            if (axisX == InputBindings.MoveX)
+            {
+                // The move stick is on screen: keys and the pad push it only while it could be touched.
+                input.SetMappedAxis(axisX, Math.Clamp(x, -1f, 1f));
+                input.SetMappedAxis(axisY, Math.Clamp(y, -1f, 1f));
+                continue;
+            }
             WriteAxis(input, axisX, x);
             WriteAxis(input, axisY, y);
         }

@@ -11,6 +11,11 @@ public class ScalePingPong : Component
     public float speed = 2f;
 
     Vector3 originalScale;
+    // The size before any pulse, taken even while disabled, so a pulse switched off can rest there.
+    Vector3 restScale;
+    bool pulsed;
+
+    protected override void Awake() => restScale = Transform.LocalScale;
 
     protected override void Start()
     {
@@ -22,5 +27,14 @@ public class ScalePingPong : Component
         float range = maxScale - minScale;
         float s = minScale + Mathf.PingPong(Time.Now * speed, range);
         Transform.LocalScale = new Vector3(s, s, originalScale.Z);
+        pulsed = true;
+    }
+
+    /// <summary>A pulse switched off goes back to its rest size instead of freezing mid-beat.</summary>
+    protected override void OnDisable()
+    {
+        if (!pulsed) return;
+        Transform.LocalScale = restScale;
+        pulsed = false;
     }
 }

@@ -1,0 +1,107 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// Walks the goose to a point through the movement joystick's axes: plans a path on the walkable
+/// surface, follows its corners, and steps aside when the goose stops making progress.
+/// </summary>
+public sealed class AutopilotSteering
+{
+    const float ReplanSeconds = 1f, CornerReached = 0.35f, StuckSeconds = 1.5f, StuckDistance = 0.3f, SidestepSeconds = 0.7f;
+
+    readonly List<Vector3> corners = new();
+    int nextCorner;
+    Vector3 plannedFor, progressMark;
+    float plannedAt = float.NegativeInfinity, progressAt, sidestepUntil;
+    Vector3 sidestep;
+    bool steering;
+
+    /// <summary>Steers toward target; true (and the stick let go) once the goose is within
+    /// arriveWithin of it on the ground plane.</summary>
+    public bool MoveTo(GooseController goose, Vector3 target, float arriveWithin)
+    {
+        Vector3 here = goose.Transform.Position;
+        if (Flat(here - target).Magnitude <= arriveWithin)
+        {
+            Release();
+            return true;
+        }
+        float now = Time.Now;
+        if (!steering)
+        {
+            steering = true;
+            progressMark = here;
+            progressAt = now;
+        }
+        if (now - plannedAt >= ReplanSeconds || Flat(target - plannedFor).Magnitude > 0.5f || nextCorner >= corners.Count) Replan(here, target, now);
+
+        // Stuck against something the surface does not know (a villager, another body): step aside.
+        if (Flat(here - progressMark).Magnitude >= StuckDistance)
+        {
+            progressMark = here;
+            progressAt = now;
+        }
+        else if (now - progressAt >= StuckSeconds)
+        {
+            Vector3 ahead = Flat(target - here).Normalized;
+            sidestep = (Random.Range(0f, 1f) < 0.5f ? new Vector3(ahead.Z, 0f, -ahead.X) : new Vector3(-ahead.Z, 0f, ahead.X)) - ahead * 0.5f;
+            sidestepUntil = now + SidestepSeconds;
+            progressAt = now;
+            progressMark = here;
+            plannedAt = float.NegativeInfinity;
+        }
+
+        Vector3 direction;
+        if (now < sidestepUntil) direction = sidestep;
+        else
+        {
+            while (nextCorner < corners.Count - 1 && Flat(corners[nextCorner] - here).Magnitude <= CornerReached) nextCorner++;
+            Vector3 aim = nextCorner < corners.Count ? corners[nextCorner] : target;
+            direction = Flat(aim - here);
+            if (direction.Magnitude < 0.05f) direction = Flat(target - here);
+        }
+        Push(goose, direction.Normalized);
+        return false;
+    }
+
+    /// <summary>Lets go of the stick.</summary>
+    public void Release()
+    {
+        if (steering || Input.GetAxis("Joystick Move X") != 0f || Input.GetAxis("Joystick Move Y") != 0f) SetStick(0f, 0f);
+        steering = false;
+        corners.Clear();
+        nextCorner = 0;
+        plannedAt = float.NegativeInfinity;
+    }
+
+    void Replan(Vector3 here, Vector3 target, float now)
+    {
+        plannedFor = target;
+        plannedAt = now;
+        nextCorner = 1;
+        if (!NavMesh.CalculatePath(here, target, corners) || corners.Count < 2)
+        {
+            // Off the surface (swimming, or squeezed against an obstacle): head straight for it.
+            corners.Clear();
+            corners.Add(here);
+            corners.Add(target);
+        }
+    }
+
+    /// <summary>The stick that walks the goose along a world direction. The goose's stick is fixed
+    /// to the world: on land up heads toward -z and right toward -x; in water a quarter turn from
+    /// that, up toward +x and right toward -z.</summary>
+    static void Push(GooseController goose, Vector3 direction)
+    {
+        if (goose.IsSwimming) SetStick(-direction.Z, direction.X);
+        else SetStick(-direction.X, -direction.Z);
+    }
+
+    static void SetStick(float x, float y)
+    {
+        InputState input = Engine.Current.Input;
+        input.SetAxis("Joystick Move X", x);
+        input.SetAxis("Joystick Move Y", y);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,131 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The main menu: picks the graphics quality for the device, applies the saved volumes, shows the
+/// top banner, keeps the coin balance on screen and serves the menu's buttons and sliders.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    public SceneObject? mainPanel;
+    public SceneObject? ExitPanel;
+    public SceneObject? loadingPanel;
+    public SceneObject? SettingPanel;
+    public Slider? MusicSlider;
+    public Slider? VolumeSlider;
+    public Text? coins;
+    public SceneObject? nointernet;
+    public SceneObject? addreward;
+    public SceneObject? Addnotavailable;
+
+    readonly CoinLabel balance = new();
+
+    /// <summary>The quality level for a device with this much memory: up to 2099 MB the lowest,
+    /// up to 4000 MB the middle one, above that the highest.</summary>
+    public static int QualityForMemory(int megabytes) => megabytes <= 2099 ? 0 : megabytes <= 4000 ? 1 : 2;
+
+    protected override void Start()
+    {
+        GraphicsQuality.SetLevel(QualityForMemory(Services.Current.Device.SystemMemoryMegabytes), applyExpensiveChanges: true);
+
+        SettingsStore store = SettingsStore.Current;
+        // Until the settings were opened once, every start puts both volumes back to full.
+        if (store.GetInt("firsttime") == 0)
+        {
+            store.SetFloat("music", 1f);
+            store.SetFloat("volum", 1f);
+        }
+        if (MusicSlider != null) MusicSlider.value = store.GetFloat("music");
+        if (VolumeSlider != null) VolumeSlider.value = store.GetFloat("volum");
+        AudioManger? audio = AudioManger.Instance;
+        if (audio?.Menu != null) audio.Menu.volume = store.GetFloat("music");
+        if (audio?.ButtonClick != null) audio.ButtonClick.volume = store.GetFloat("volum");
+
+        AdsManager ads = AdsManager.Instance;
+        if (store.GetInt("RemoveAds") == 0) ads.ShowBannerTop();
+    }
+
+    protected override void Update() => balance.Show(coins);
+
+    public void Play()
+    {
+        mainPanel?.SetActive(false);
+        loadingPanel?.SetActive(true);
+        SettingsStore.Current.SetInt("First", 1);
+        Click();
+        AdsManager.Instance.ShowInterstitial();
+    }
+
+    public void ExitClick()
+    {
+        ExitPanel?.SetActive(true);
+        Click();
+    }
+
+    public void No()
+    {
+        ExitPanel?.SetActive(false);
+        Click();
+    }
+
+    public void Yes()
+    {
+        Click();
+        Services.Current.Application.Quit();
+    }
+
+    public void SettingClick()
+    {
+        SettingPanel?.SetActive(true);
+        SettingsStore store = SettingsStore.Current;
+        store.SetInt("firsttime", 1);
+        if (MusicSlider != null) store.SetFloat("music", MusicSlider.value);
+        if (VolumeSlider != null) store.SetFloat("volum", VolumeSlider.value);
+        Click();
+    }
+
+    public void SettingSave()
+    {
+        SettingPanel?.SetActive(false);
+        Click();
+    }
+
+    public void Privacy()
+    {
+        Click();
+        WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).PrivacyPolicy, "privacy policy");
+    }
+
+    public void RateUs()
+    {
+        Click();
+        WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).StorePage, "game's store page");
+    }
+
+    public void MoreUs()
+    {
+        Click();
+        WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).DeveloperPage, "developer's store page");
+    }
+
+    public void OnMusicVolumeChange()
+    {
+        if (MusicSlider == null) return;
+        SettingsStore store = SettingsStore.Current;
+        store.SetFloat("music", MusicSlider.value);
+        AudioSource? music = AudioManger.Instance?.Menu;
+        if (music != null) music.volume = store.GetFloat("music");
+    }
+
+    public void OnSoundVolumChange()
+    {
+        if (VolumeSlider == null) return;
+        SettingsStore store = SettingsStore.Current;
+        store.SetFloat("volum", VolumeSlider.value);
+        AudioSource? click = AudioManger.Instance?.ButtonClick;
+        if (click != null) click.volume = store.GetFloat("volum");
+    }
+
+    public void Click() => AudioManger.Instance?.BtnClick();
+
+    public void plus() => CoinOffer.Open(nointernet, addreward, Addnotavailable);
+}

@@ -1,0 +1,61 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The level select: opens the levels won so far plus the next one, marks the won ones, keeps the
+/// coin balance on screen, and starts the chosen level.
+/// </summary>
+/// <remarks>Each level button's child 0 is its won marker and child 1 its lock overlay; a button
+/// is pressable only once its own image is switched on.</remarks>
+public sealed class levels : Component
+{
+    public List<SceneObject> levelbuttons = new();
+    public SceneObject? loading;
+    public Text? coins;
+    public SceneObject? nointernet;
+    public SceneObject? addreward;
+    public SceneObject? Addnotavailable;
+
+    readonly CoinLabel balance = new();
+
+    protected override void Start()
+    {
+        Log.Info($"Levels won: {SettingsStore.Current.GetInt("levelComplete")}");
+        levelcheckunlock();
+    }
+
+    protected override void Update() => balance.Show(coins);
+
+    public void Selection(int levelNo)
+    {
+        SettingsStore.Current.SetInt("LevelNumber", levelNo);
+        loading?.SetActive(true);
+        Click();
+    }
+
+    public void back()
+    {
+        loading?.SetActive(true);
+        // The loader reads its target only when it starts, after this handler.
+        GooseVillage.Game.loading? loader = loading?.GetComponent<GooseVillage.Game.loading>();
+        if (loader != null) loader.NextScene = "GOOSESELT";
+        Click();
+    }
+
+    public void Click() => AudioManger.Instance?.BtnClick();
+
+    public void plus() => CoinOffer.Open(nointernet, addreward, Addnotavailable);
+
+    void levelcheckunlock()
+    {
+        Log.Info("unlock");
+        SettingsStore store = SettingsStore.Current;
+        for (int i = 0; i <= store.GetInt("levelComplete") && i < levelbuttons.Count; i++)
+        {
+            Transform button = levelbuttons[i].Transform;
+            Image? face = button.SceneObject.GetComponent<Image>();
+            if (face != null) face.enabled = true;
+            if (button.ChildCount > 1) button.GetChild(1).SceneObject.SetActive(false);
+            if (i < store.GetInt("levelComplete") && button.ChildCount > 0) button.GetChild(0).SceneObject.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace GooseVillage.Game;
+
+/// <summary>A trigger that switches on the level-1 dialogue object, once: it switches itself off.</summary>
+public sealed class dialogueactive : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        Log.Info("Player entered the trigger!");
+        levelmanager1.Live?.dailogueActive?.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+}

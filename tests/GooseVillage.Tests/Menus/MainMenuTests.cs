@@ -1,0 +1,141 @@
+using GooseVillage.Game;
+using GooseVillage.Tests.Support;
+
+namespace GooseVillage.Tests.Menus;
+
+public class MainMenuTests
+{
+    [Fact]
+    public void Volumes_are_full_at_every_start_until_the_settings_are_opened_then_the_players_value_stays()
+    {
+        using var data = new TempFolder();
+        for (int start = 0; start < 2; start++)
+        {
+            using HeadlessGame game = MenuScreens.Open("MENU", dataDir: data.Path);
+            Assert.Equal((1f, 1f), (game.Store.GetFloat("music"), game.Store.GetFloat("volum")));
+            Assert.Equal(1f, game.Get<Slider>("music-slider").value);
+            Assert.Equal(1f, game.Audio().Menu!.volume);
+            Assert.Equal(1f, game.Audio().ButtonClick!.volume);
+            // Something lowers the stored volume between starts; only opening the settings protects it.
+            game.Store.SetFloat("music", 0.5f);
+        }
+
+        using (HeadlessGame game = MenuScreens.Open("MENU", dataDir: data.Path))
+        {
+            game.Press("settings-button");
+            Assert.True(game.Shown("settings-panel"));
+            game.Get<Slider>("music-slider").value = 0.3f;
+            game.Get<Slider>("sound-slider").value = 0.6f;
+            Assert.Equal(0.3f, game.Audio().Menu!.volume);
+            Assert.Equal(0.6f, game.Audio().ButtonClick!.volume);
+            game.Tap(Key.Enter);
+            Assert.False(game.Shown("settings-panel"));
+        }
+
+        for (int start = 0; start < 2; start++)
+        {
+            using HeadlessGame game = MenuScreens.Open("MENU", dataDir: data.Path);
+            Assert.Equal((0.3f, 0.6f), (game.Store.GetFloat("music"), game.Store.GetFloat("volum")));
+            Assert.Equal(0.3f, game.Get<Slider>("music-slider").value);
+            Assert.Equal(0.3f, game.Audio().Menu!.volume);
+            Assert.Equal(0.6f, game.Audio().ButtonClick!.volume);
+        }
+    }
+
+    [Theory]
+    [InlineData(1024, 0)]
+    [InlineData(2099, 0)]
+    [InlineData(2100, 1)]
+    [InlineData(4000, 1)]
+    [InlineData(4001, 2)]
+    [InlineData(16384, 2)]
+    public void The_graphics_quality_follows_the_devices_memory(int megabytes, int quality)
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU", configure: engine =>
+        {
+            engine.Services.Device = new QuietServices { SystemMemoryMegabytes = megabytes };
+            // Start from the other end, so the menu must set it either way.
+            RenderWorld.Of(engine).QualityLevel = quality == 0 ? 2 : 0;
+        });
+        Assert.Equal(quality, RenderWorld.Of(game.Engine).QualityLevel);
+    }
+
+    [Fact]
+    public void The_plus_button_offers_coins_only_with_internet_and_a_watched_video_pays_500()
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU", new() { ["score"] = 120 });
+        Assert.Equal("120", game.Label("menu-canvas/Coins/Balance"));
+
+        game.Network.IsReachable = false;
+        game.Press("plus-button");
+        Assert.True(game.Shown("nointernet-panel"));
+        Assert.False(game.Shown("addcoin-panel"));
+        game.Tap(Key.Enter);
+        Assert.False(game.Shown("nointernet-panel"));
+
+        game.Network.IsReachable = true;
+        game.Press("plus-button");
+        Assert.True(game.Shown("addcoin-panel"));
+        Assert.Equal("3", game.Label("addcoin-panel/Card/Count"));
+        game.RunFor(3.1f);
+        Assert.False(game.Shown("addcoin-panel"));
+        Assert.Equal(1, game.Ads.Requests);
+        game.Ads.Finish();
+        Assert.Equal(620, game.Store.GetInt("score"));
+        game.RunFrames(1);
+        Assert.Equal("620", game.Label("menu-canvas/Coins/Balance"));
+
+        // Cancelled while it counts: no video is asked for.
+        game.Press("plus-button");
+        game.Tap(Key.Escape);
+        game.RunFor(4f);
+        Assert.Equal(1, game.Ads.Requests);
+    }
+
+    [Fact]
+    public void Escape_asks_before_leaving_and_leaving_quits_with_the_click_started()
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU");
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("exit-panel"));
+        game.Tap(Key.Escape);
+        Assert.False(game.Shown("exit-panel"));
+        Assert.True(game.Shown("main-panel"));
+        Assert.False(game.Network.QuitRequested);
+
+        game.Tap(Key.Escape);
+        game.Tap(Key.Enter);
+        Assert.True(game.Network.QuitRequested);
+        Assert.True(game.Audio().ButtonClick!.isPlaying);
+    }
+
+    [Fact]
+    public void The_page_buttons_open_the_three_configured_web_addresses()
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU");
+        game.Press("privacy-button");
+        game.Press("rate-button");
+        game.Press("more-button");
+
+        WebPages pages = WebPages.Read(game.Engine.Scenes.AssetsRoot);
+        Assert.Equal(new[] { pages.PrivacyPolicy, pages.StorePage, pages.DeveloperPage }, game.Network.OpenedUrls);
+        Assert.All(game.Network.OpenedUrls, url => Assert.True(UrlPolicy.IsWebAddress(url), url));
+        Assert.Equal(3, game.Network.OpenedUrls.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"privacyPolicy\": ")]
+    [InlineData("{ \"privacyPolicy\": \"https://goosevillage.example/privacy\" }")]
+    public void A_missing_or_broken_address_file_is_reported_and_opens_nothing(string? file)
+    {
+        using var assets = new TempFolder();
+        if (file != null) assets.Write(WebPages.FileName, file);
+        using HeadlessGame game = HeadlessGame.Start();
+
+        WebPages.Open(WebPages.Read(assets.Path).StorePage, "game's store page");
+
+        Assert.Empty(game.Network.OpenedUrls);
+        Assert.Contains(game.Logs, line => line.Level == LogLevel.Warning && line.Text.Contains(WebPages.FileName));
+    }
+}

@@ -1,0 +1,40 @@
+using GooseVillage.Game;
+
+namespace GooseVillage.Tests.Menus;
+
+/// <summary>Starts the real menu scenes and reads what a player would see on them.</summary>
+internal static class MenuScreens
+{
+    /// <summary>A menu scene after its first frame; a data folder makes it one install across starts.</summary>
+    public static HeadlessGame Open(string scene, Dictionary<string, object>? settings = null, string? dataDir = null, Action<GooseVillage.Platform.Engine>? configure = null)
+    {
+        HeadlessGame game = HeadlessGame.Start(scene: scene, settings: settings, dataDir: dataDir, configure: configure);
+        game.RunFrames(1);
+        return game;
+    }
+
+    /// <summary>A key pressed and released before the next frame, which then runs.</summary>
+    public static void Tap(this HeadlessGame game, Key key)
+    {
+        game.Input.SetKey(key, true);
+        game.Input.SetKey(key, false);
+        game.RunFrames(1);
+    }
+
+    /// <summary>Clicks a widget that must take the click, then runs a frame.</summary>
+    public static void Press(this HeadlessGame game, string id)
+    {
+        Assert.True(game.Click(id), $"'{id}' could not be clicked");
+        game.RunFrames(1);
+    }
+
+    public static bool Shown(this HeadlessGame game, string id) => game.Get(id).ActiveInHierarchy;
+
+    public static string Label(this HeadlessGame game, string id) => game.Get<Text>(id).text;
+
+    /// <summary>Runs until the loader has switched to the scene; false if it never does.</summary>
+    public static bool ArrivesAt(this HeadlessGame game, string scene) =>
+        game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == scene, maxSeconds: 6);
+
+    public static AudioManger Audio(this HeadlessGame game) => AudioManger.Instance ?? throw new InvalidOperationException("No sound holder.");
+}
