@@ -37,9 +37,28 @@ internal static class NavGridBaker
         RasteriseSurfaces(grid);
         foreach (NavSurfaceArea hole in holes) CutHole(grid, hole);
         ErodeEdges(grid, radius, stepHeight);
-        CarveObstacles(grid, obstacles, radius, height, stepHeight);
+        Array.Copy(grid.Flags, grid.BaseFlags, grid.Flags.Length);
+        CarveObstacles(grid, obstacles, radius, height, stepHeight, 0, 0, grid.Width - 1, grid.Depth - 1);
         LabelRegions(grid);
         return grid;
+    }
+
+    /// <summary>Redoes the obstacles over a patch of cells (inclusive cell bounds) after obstacles
+    /// there came, went or moved. The connected parts must be renumbered afterwards.</summary>
+    public static void Recarve(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight,
+        int x0, int z0, int x1, int z1)
+    {
+        x0 = Math.Max(x0, 0);
+        z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, grid.Width - 1);
+        z1 = Math.Min(z1, grid.Depth - 1);
+        if (x0 > x1 || z0 > z1) return;
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            int row = iz * grid.Width;
+            Array.Copy(grid.BaseFlags, row + x0, grid.Flags, row + x0, x1 - x0 + 1);
+        }
+        CarveObstacles(grid, obstacles, radius, height, stepHeight, x0, z0, x1, z1);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -153,16 +172,17 @@ internal static class NavGridBaker
     /// <summary>Cells whose centre is nearer than the radius to an obstacle that reaches into the band
     /// between step height and agent height above the ground there.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void CarveObstacles(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight)
+    static void CarveObstacles(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight,
+        int clipX0, int clipZ0, int clipX1, int clipZ1)
     {
         float cell = grid.CellSize;
         foreach (NavObstacleShape obstacle in obstacles)
         {
             float reachX = obstacle.ReachX + radius, reachZ = obstacle.ReachZ + radius;
-            int x0 = Math.Max(0, (int)MathF.Floor((obstacle.CenterX - reachX - grid.OriginX) / cell));
-            int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((obstacle.CenterX + reachX - grid.OriginX) / cell));
-            int z0 = Math.Max(0, (int)MathF.Floor((obstacle.CenterZ - reachZ - grid.OriginZ) / cell));
-            int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((obstacle.CenterZ + reachZ - grid.OriginZ) / cell));
+            int x0 = Math.Max(clipX0, (int)MathF.Floor((obstacle.CenterX - reachX - grid.OriginX) / cell));
+            int x1 = Math.Min(clipX1, (int)MathF.Floor((obstacle.CenterX + reachX - grid.OriginX) / cell));
+            int z0 = Math.Max(clipZ0, (int)MathF.Floor((obstacle.CenterZ - reachZ - grid.OriginZ) / cell));
+            int z1 = Math.Min(clipZ1, (int)MathF.Floor((obstacle.CenterZ + reachZ - grid.OriginZ) / cell));
             for (int iz = z0; iz <= z1; iz++)
             {
                 float z = grid.OriginZ + (iz + 0.5f) * cell;
@@ -182,12 +202,12 @@ internal static class NavGridBaker
 
     /// <summary>Numbers the connected parts of the walkable area (moves as the path search makes them).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void LabelRegions(NavGrid grid)
+    public static void LabelRegions(NavGrid grid)
     {
         int width = grid.Width;
         int[] region = grid.Region;
         Array.Fill(region, -1);
-        var queue = new int[grid.CellCount];
+        int[] queue = grid.RegionQueue ??= new int[grid.CellCount];
         int regions = 0, walkable = 0, tail = 0;
         byte[] flags = grid.Flags;
         bool Open(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;

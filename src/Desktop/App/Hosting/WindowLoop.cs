@@ -42,7 +42,7 @@ public static class WindowLoop
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
             // The log said it already; in the window the player may not be looking at the terminal.
             if (engine.Settings.Notices.Count > 0) StoreNotice.Show(string.Join(" ", engine.Settings.Notices));
-            var devices = new RaylibInputReader();
+            using var devices = new RaylibInputReader();
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();
