@@ -8,11 +8,12 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
-/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen.</summary>
+/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen, F3 for the frame-time readout.</summary>
 public static class WindowLoop
 {
     public const string Title = "Goose Village";
     const float FirstFrameTime = 1f / 60f;
+    const double TargetFrameTime = 1.0 / 60.0;
 
     public static int Run(GameSession session)
     {
@@ -29,7 +30,9 @@ public static class WindowLoop
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself outside the engine's frame, so the readout's render time is the
+        // drawing and not raylib's wait for the next frame.
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
@@ -46,15 +49,23 @@ public static class WindowLoop
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();
+            var readout = new FrameReadout(options.ShowFps);
+            var governor = new QualityGovernor(options.Quality);
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) readout.Toggle();
                 devices.Read(raw);
                 mapper.Apply(raw, engine.Input);
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 engine.RunFrame(deltaTime);
                 speakers.Update(engine.Audio.Voices);
+                readout.Record(engine, deltaTime);
+                governor.Update(engine, readout.Meter);
+                renderer.Overlay = readout.Line;
+                double left = TargetFrameTime - clock.Elapsed.TotalSeconds;
+                if (left > 0) Raylib.WaitTime(left);
             }
             if (options.ScreenshotPath is string path)
             {
