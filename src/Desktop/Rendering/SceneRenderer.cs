@@ -43,6 +43,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>Milliseconds the last frame took to issue its drawing, without the buffer swap and
+    /// raylib's wait for the next frame that follow it.</summary>
+    public double LastDrawMs { get; private set; }
+
     /// <summary>A line drawn over everything in the top left corner (the frame-time readout); null for none.</summary>
     public string? Overlay { get; set; }
 
@@ -54,7 +58,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         if (disposed) return;
         lastEngine = engine;
         Raylib.BeginDrawing();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
     }
 

@@ -1,4 +1,5 @@
 using GooseVillage.Desktop.App.CommandLine;
+using GooseVillage.Desktop.App.Services;
 
 namespace GooseVillage.Tests.Desktop;
 
@@ -16,6 +17,8 @@ public class CommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.Seed);
         Assert.Empty(options.Settings);
+        Assert.Equal(SimulatedAdFill.Fill, options.Ads);
+        Assert.Null(options.RemoteSettingsPath);
     }
 
     [Fact]
@@ -25,7 +28,7 @@ public class CommandLineTests
             "--scene", "gameplay", "--data-dir", "/tmp/goose", "--set", "LevelNumber=3", "--set", "music=0.5",
             "--set", "Delta=-2", "--set", "Big=1e3", "--offline", "--headless", "--quit-after", "2.5",
             "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--seed", "42",
-            "--show-fps", "--quality", "1"]);
+            "--ads", "nofill", "--remote-settings", "remote.json", "--show-fps", "--quality", "1"]);
         DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
         Assert.Equal(("gameplay", "/tmp/goose"), (options.Scene, options.DataDirectory));
         Assert.Equal(
@@ -37,6 +40,8 @@ public class CommandLineTests
         Assert.Equal(("shot.png", 800, 600, 42), (options.ScreenshotPath, options.Width, options.Height, options.Seed));
         Assert.True(options.ShowFps);
         Assert.Equal(1, options.Quality);
+        Assert.Equal((SimulatedAdFill.NoFill, "remote.json"), (options.Ads, options.RemoteSettingsPath));
+        Assert.Equal(SimulatedAdFill.Slow, DesktopCommandLine.Parse(["--ads", "slow"]).Options!.Ads);
     }
 
     [Theory]
@@ -59,6 +64,7 @@ public class CommandLineTests
     [InlineData("--quality 3", "--quality expects 0 (Low), 1 (Medium) or 2 (High), got '3'")]
     [InlineData("--quality high", "got 'high'")]
     [InlineData("stray", "stray")]
+    [InlineData("--ads lots", "lots")]
     public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)
     {
         CommandLineResult result = DesktopCommandLine.Parse(args.Split(' '));

@@ -9,7 +9,7 @@ public class FrameReadoutTests
     {
         for (int i = 0; i < count; i++)
         {
-            meter.Record(ms / 1000f, default);
+            meter.Record(ms / 1000f);
             governor.Update(engine, meter);
         }
     }
@@ -18,9 +18,9 @@ public class FrameReadoutTests
     public void The_meter_reports_median_and_99th_percentile_of_recent_frames_only()
     {
         var meter = new FrameTimeMeter();
-        for (int i = 0; i < 1000; i++) meter.Record(0.1f, default);
+        for (int i = 0; i < 1000; i++) meter.Record(0.1f);
         // Only the last few seconds count: the slow start is gone.
-        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f, default);
+        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f);
         Assert.Equal(16f, meter.IntervalMedian, 0.01f);
         Assert.Equal(40f, meter.IntervalP99, 0.01f);
         Assert.StartsWith("16.0 ms (63 fps), p99 40.0 ms", meter.Summary());

@@ -34,9 +34,10 @@ public sealed class FrameReadout
         if (!shown) Line = null;
     }
 
-    public void Record(Engine engine, float intervalSeconds)
+    /// <summary>One frame: the real time since the last, and the milliseconds spent drawing it.</summary>
+    public void Record(Engine engine, float intervalSeconds, double drawMs)
     {
-        Meter.Record(intervalSeconds, engine.LastFrame);
+        Meter.Record(intervalSeconds, engine.LastFrame.Engine, drawMs);
         if (shown && frames++ % RefreshEveryFrames == 0) Line = Meter.Summary();
         if (logging && engine.Clock.UnscaledTime >= nextLog)
         {

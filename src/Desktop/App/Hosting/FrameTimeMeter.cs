@@ -1,5 +1,4 @@
 using System.Globalization;
-using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
@@ -18,12 +17,12 @@ public sealed class FrameTimeMeter
 
     public int Count => count;
 
-    /// <summary>One frame: the real time since the last one and where the engine's frame went.</summary>
-    public void Record(float intervalSeconds, in FrameTimes times)
+    /// <summary>One frame: the real time since the last one, the engine's milliseconds and the drawing's.</summary>
+    public void Record(float intervalSeconds, double engineMs = 0, double renderMs = 0)
     {
         intervals[next] = intervalSeconds * 1000f;
-        engine[next] = (float)times.Engine;
-        render[next] = (float)times.Render;
+        engine[next] = (float)engineMs;
+        render[next] = (float)renderMs;
         next = (next + 1) % Window;
         if (count < Window) count++;
     }

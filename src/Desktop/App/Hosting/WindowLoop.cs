@@ -13,7 +13,6 @@ public static class WindowLoop
 {
     public const string Title = "Goose Village";
     const float FirstFrameTime = 1f / 60f;
-    const double TargetFrameTime = 1.0 / 60.0;
 
     public static int Run(GameSession session)
     {
@@ -30,9 +29,7 @@ public static class WindowLoop
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The loop paces itself outside the engine's frame, so the readout's render time is the
-        // drawing and not raylib's wait for the next frame.
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
@@ -61,11 +58,10 @@ public static class WindowLoop
                 clock.Restart();
                 engine.RunFrame(deltaTime);
                 speakers.Update(engine.Audio.Voices);
-                readout.Record(engine, deltaTime);
+                // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
+                readout.Record(engine, deltaTime, renderer.LastDrawMs);
                 governor.Update(engine, readout.Meter);
                 renderer.Overlay = readout.Line;
-                double left = TargetFrameTime - clock.Elapsed.TotalSeconds;
-                if (left > 0) Raylib.WaitTime(left);
             }
             if (options.ScreenshotPath is string path)
             {
