@@ -104,11 +104,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Transform eye = camera.Transform;
         Light? light = world.CurrentLight;
         FrameLighting lighting = Lighting(light, eye.Position);
-        bool low = world.QualityLevel == GraphicsQuality.Lowest;
+        QualityPreset quality = GraphicsQuality.Preset(world.QualityLevel);
         float fogEnd = light == null || light.fog ? lighting.FogRange.Y : 0f;
-        // The lowest preset stops drawing where the fog has nearly hidden things anyway.
-        if (low && fogEnd > 0f) fogEnd = lighting.FogRange.X + (fogEnd - lighting.FogRange.X) * 0.75f;
-        plainTextures = low;
+        // Lower presets stop drawing where the fog has nearly hidden things anyway.
+        if (fogEnd > 0f) fogEnd = lighting.FogRange.X + (fogEnd - lighting.FogRange.X) * Math.Clamp(quality.DrawDistance, 0f, 1f);
+        plainTextures = !quality.Textures;
         ViewFrustum frustum = ViewFrustum.Of(camera, aspect, fogEnd);
 
         plainShader.SetFrame(lighting);
@@ -152,7 +152,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
 
         shadows.Begin();
-        for (int i = 0; i < list.Count && !low; i++)
+        for (int i = 0; i < list.Count && quality.BlobShadows; i++)
         {
             MeshRenderer renderer = list[i];
             if (!renderer.castShadow || (uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
@@ -193,7 +193,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Rlgl.EnableDepthMask();
         }
 
-        ParticlePainter.Draw(world, camera, everyOther: low);
+        ParticlePainter.Draw(world, camera, everyOther: !quality.AllParticles);
         in3D = false;
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
