@@ -1,5 +1,6 @@
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Hosting;
+using GooseVillage.Desktop.App.Services;
 
 namespace GooseVillage.Desktop.App;
 
@@ -16,6 +17,13 @@ public static class DesktopApp
             return parsed.ExitCode;
         }
         DesktopOptions options = parsed.Options!;
+
+        // A remote-settings file that cannot serve is a bad value, told before anything starts.
+        if (options.RemoteSettingsPath is string remote && FileRemoteSettings.TryRead(remote, out string? remoteProblem) == null)
+        {
+            error.WriteLine($"[error] --remote-settings: {remoteProblem}");
+            return ExitCodes.BadCommandLine;
+        }
 
         if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
         {

@@ -1,6 +1,6 @@
 namespace GooseVillage.Game;
 
-/// <summary>A finish: the goose walking in wins the level outright.</summary>
+/// <summary>A finish trigger: the goose walking in wins the level outright, once.</summary>
 public sealed class completelevel : Component
 {
     protected override void OnTriggerEnter(Collider other)

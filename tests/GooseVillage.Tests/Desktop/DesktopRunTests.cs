@@ -51,6 +51,18 @@ public class DesktopRunTests : IDisposable
     }
 
     [Fact]
+    public void Show_fps_logs_the_frame_times_every_five_seconds()
+    {
+        Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11", "--show-fps"));
+        string[] lines = output.ToString().Split('\n').Where(l => l.StartsWith("[info] Frame time: ")).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render 0\.00 ms", lines[0]);
+        output.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11"));
+        Assert.DoesNotContain("Frame time", output.ToString());
+    }
+
+    [Fact]
     public void Headless_a_scene_change_lands_on_the_next_frame_however_long_the_file_takes_to_read()
     {
         folder.Write("assets/scenes/hop.json", """[ { "name": "Hop", "components": [ { "type": "SceneHop", "nextScene": "big", "onFrame": 2 } ] } ]""");
@@ -88,6 +100,35 @@ public class DesktopRunTests : IDisposable
         Assert.Equal(2, Run("--scene", "quitting", "--frobnicate"));
         Assert.Contains("--frobnicate", error.ToString());
         Assert.Contains("Usage:", error.ToString());
+        Assert.False(File.Exists(folder.File("data/settings.json")));
+    }
+
+    [Fact]
+    public void The_remote_settings_file_sets_the_ads_switch_and_without_one_the_fetch_turns_it_off()
+    {
+        folder.Write("assets/scenes/remote.json", """[ { "name": "Remote", "components": [ { "type": "RemoteConfiq" } ] } ]""");
+        string file = folder.Write("remote.json", """{ "RemoveAds": true, "Other": false, }""");
+        Assert.Equal(0, Run("--scene", "remote", "--quit-after", "1", "--remote-settings", file));
+        Assert.Equal(1, SavedStore().GetInt("RemoveAds"));
+
+        Assert.Equal(0, Run("--scene", "remote", "--quit-after", "1"));
+        Assert.Equal(0, SavedStore().GetInt("RemoveAds"));
+        Assert.Equal("", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, "cannot read")]
+    [InlineData("{ \"RemoveAds\": ", "not valid JSON")]
+    [InlineData("[ true ]", "holds a JSON array")]
+    [InlineData("{ \"RemoveAds\": 1 }", "\"RemoveAds\" is 1, not true or false")]
+    public void A_remote_settings_file_that_cannot_serve_exits_2_with_what_is_wrong_and_runs_nothing(string? text, string reason)
+    {
+        string file = text == null ? folder.File("absent.json") : folder.Write("remote.json", text);
+        Assert.Equal(2, Run("--scene", "empty", "--remote-settings", file));
+        Assert.Contains("--remote-settings", error.ToString());
+        Assert.Contains(reason, error.ToString());
+        // A file that is there but wrong also shows what a good one looks like.
+        if (text != null) Assert.Contains("{ \"RemoveAds\": true }", error.ToString());
         Assert.False(File.Exists(folder.File("data/settings.json")));
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using GooseVillage.Desktop.App.Services;
 using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.CommandLine;
@@ -59,11 +60,29 @@ public sealed class DesktopCommandLine
     };
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
     readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
+    readonly Option<bool> showFps = new("--show-fps") { Description = "Show the frame-time readout from the start (F3 toggles it) and log it every 5 seconds." };
+    readonly Option<int?> quality = new("--quality")
+    {
+        Description = "Graphics preset: 0 Low, 1 Medium, 2 High. Without it the game lowers the preset by itself when frames are slow.",
+        HelpName = "0-2",
+        CustomParser = ParseQuality,
+    };
     readonly Option<int?> seed = new("--seed")
     {
         Description = "Seed of the game's random numbers.",
         HelpName = "N",
         CustomParser = ParseSeed,
+    };
+    readonly Option<string> ads = new("--ads")
+    {
+        Description = "How the simulated ads answer: fill (loads succeed after a moment), nofill (every load fails), slow (loads take ten seconds).",
+        HelpName = "fill|nofill|slow",
+        DefaultValueFactory = _ => "fill",
+    };
+    readonly Option<string?> remoteSettings = new("--remote-settings")
+    {
+        Description = "A JSON file of true/false values that the remote settings serve, for example { \"RemoveAds\": true }.",
+        HelpName = "FILE",
     };
 
     public DesktopCommandLine()
@@ -84,9 +103,14 @@ public sealed class DesktopCommandLine
             if (result.Tokens.Count > 0 && !SceneReader.IsValidName(result.Tokens[0].Value))
                 result.AddError($"--scene: '{result.Tokens[0].Value}' is not a scene name (letters, digits, '-' and '_').");
         });
+        ads.AcceptOnlyFromAmong("fill", "nofill", "slow");
+        remoteSettings.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--remote-settings needs a file path.");
+        });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
         };
     }
 
@@ -124,7 +148,11 @@ public sealed class DesktopCommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
+            Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
+            RemoteSettingsPath = result.GetValue(remoteSettings),
             Autoplay = result.GetValue(autoplay),
+            ShowFps = result.GetValue(showFps),
+            Quality = result.GetValue(quality),
         });
     }
 
@@ -164,6 +192,15 @@ public sealed class DesktopCommandLine
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
         result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
+        return null;
+    }
+
+    static int? ParseQuality(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= GraphicsQuality.Lowest && level <= GraphicsQuality.Highest)
+            return level;
+        result.AddError($"--quality expects {GraphicsQuality.Lowest} (Low), 1 (Medium) or {GraphicsQuality.Highest} (High), got '{text}'.");
         return null;
     }
 

@@ -1,3 +1,5 @@
+using GooseVillage.Desktop.App.Services;
+
 namespace GooseVillage.Desktop.App.CommandLine;
 
 /// <summary>How the desktop game was asked to run.</summary>
@@ -31,6 +33,18 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>How the simulated ad networks answer loads.</summary>
+    public SimulatedAdFill Ads { get; init; } = SimulatedAdFill.Fill;
+
+    /// <summary>JSON file the simulated remote settings serve; none: a fetch ends with nothing.</summary>
+    public string? RemoteSettingsPath { get; init; }
+
     /// <summary>The autopilot plays the levels.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
+    public int? Quality { get; init; }
 }

@@ -59,8 +59,11 @@ public sealed class GameSession
         engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
         engine.Services.Application = application;
         engine.Services.Device = new DesktopDeviceInfo();
-        engine.Services.RemoteSettings = new OfflineRemoteSettings();
-        engine.Services.Ads = new SimulatedAds();
+        engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath);
+        var adStage = new SimulatedAdStage(engine, options.Ads);
+        engine.Services.Ads = new SimulatedAds(adStage);
+        engine.Services.VideoAds = new SimulatedVideoAds(adStage);
+        engine.Services.AppOpenAd = new SimulatedAppOpenAd(adStage);
 
         foreach (SettingOverride setting in options.Settings) setting.ApplyTo(engine.Settings);
 
