@@ -9,7 +9,7 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
-/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen.</summary>
+/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen, F3 for the frame-time readout.</summary>
 public static class WindowLoop
 {
     public const string Title = "Goose Village";
@@ -50,15 +50,22 @@ public static class WindowLoop
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();
+            var readout = new FrameReadout(options.ShowFps);
+            var governor = new QualityGovernor(options.Quality);
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) readout.Toggle();
                 devices.Read(raw);
                 mapper.Apply(raw, engine.Input);
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 engine.RunFrame(deltaTime);
                 speakers.Update(engine.Audio.Voices);
+                // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
+                readout.Record(engine, deltaTime, renderer.LastDrawMs);
+                governor.Update(engine, readout.Meter);
+                renderer.Overlay = readout.Line;
             }
             if (options.ScreenshotPath is string path)
             {
