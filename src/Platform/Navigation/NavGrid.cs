@@ -30,6 +30,8 @@ internal sealed class NavGrid
     public int WalkableCount;
     /// <summary>Scratch of the region labelling, kept for the partial rebuilds.</summary>
     public int[]? RegionQueue;
+    public int[]? Marks;
+    public int MarkStamp;
     public int RegionCount;
 
     public NavGrid(float cellSize, float originX, float originZ, int width, int depth, NavSurfaceArea[] surfaces)

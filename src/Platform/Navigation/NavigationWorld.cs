@@ -39,6 +39,7 @@ public sealed class NavigationWorld
     readonly HashSet<Collider> scannedObstacles = new();
     readonly List<(int X0, int Z0, int X1, int Z1)> dirtyCells = new();
     readonly List<(Collider Collider, int Version, NavObstacleShape Shape)> patchEntries = new();
+    byte[] patchBefore = Array.Empty<byte>();
 
     // The patches of recent partial rebuilds, so an agent can tell whether its path crosses one.
     const int ChangeHistory = 32;
@@ -238,18 +239,51 @@ public sealed class NavigationWorld
     {
         Vector3 push = Vector3.Zero;
         var right = new Vector3(direction.Z, 0f, -direction.X);
+        // Positions as they were at the start of the frame's navigation step (read once, not per pair).
+        for (int i = 0; i < nearCount; i++)
+        {
+            if (nearOwners[i] == self) continue;
+            push += Away(point, right, destination, step, self.radius, nearPositions[i], nearRadii[i], nearShares[i]);
+        }
+        return push;
+    }
+
+    // The frame's snapshot of everyone agents steer round.
+    Component[] nearOwners = Array.Empty<Component>();
+    Vector3[] nearPositions = Array.Empty<Vector3>();
+    float[] nearRadii = Array.Empty<float>();
+    float[] nearShares = Array.Empty<float>();
+    int nearCount;
+
+    void SnapshotNeighbours()
+    {
+        int needed = agents.Count + avoided.Count;
+        if (nearOwners.Length < needed)
+        {
+            int size = Math.Max(needed, nearOwners.Length * 2);
+            Array.Resize(ref nearOwners, size);
+            Array.Resize(ref nearPositions, size);
+            Array.Resize(ref nearRadii, size);
+            Array.Resize(ref nearShares, size);
+        }
+        nearCount = 0;
         for (int i = 0; i < agents.Count; i++)
         {
-            NavAgent other = agents[i];
-            if (other == self) continue;
-            push += Away(point, right, destination, step, self.radius, other.Transform.Position, other.radius, share: other.hasPath ? 0.5f : 1f);
+            NavAgent agent = agents[i];
+            nearOwners[nearCount] = agent;
+            nearPositions[nearCount] = agent.Transform.Position;
+            nearRadii[nearCount] = agent.radius;
+            // Two walkers share the stepping aside; one standing leaves it all to the walker.
+            nearShares[nearCount++] = agent.hasPath ? 0.5f : 1f;
         }
         for (int i = 0; i < avoided.Count; i++)
         {
             NavAvoidance body = avoided[i];
-            push += Away(point, right, destination, step, self.radius, body.Transform.Position, body.radius, share: 1f);
+            nearOwners[nearCount] = body;
+            nearPositions[nearCount] = body.Transform.Position;
+            nearRadii[nearCount] = body.radius;
+            nearShares[nearCount++] = 1f;
         }
-        return push;
     }
 
     Vector3 Away(Vector3 point, Vector3 right, Vector3 destination, float step, float radius, Vector3 other, float otherRadius, float share)
@@ -280,6 +314,7 @@ public sealed class NavigationWorld
     {
         replansThisFrame = 0;
         if (agents.Count == 0 || deltaTime <= 0f) return;
+        SnapshotNeighbours();
         // Backwards, so an agent that switches itself off mid-step does not skip another.
         for (int i = agents.Count - 1; i >= 0; i--)
         {
@@ -369,8 +404,16 @@ public sealed class NavigationWorld
         if (area > PatchLimit * grid.CellCount) return false;
 
         foreach (var entry in patchEntries) obstacleShapes.Add(entry.Shape);
-        foreach (var (x0, z0, x1, z1) in dirtyCells) NavGridBaker.Recarve(grid, obstacleShapes, agentRadius, agentHeight, stepHeight, x0, z0, x1, z1);
-        if (dirtyCells.Count > 0) NavGridBaker.LabelRegions(grid);
+        bool renumber = false;
+        foreach (var (x0, z0, x1, z1) in dirtyCells)
+        {
+            int patchWidth = x1 - x0 + 1, count = patchWidth * (z1 - z0 + 1);
+            if (patchBefore.Length < count) patchBefore = new byte[Math.Max(count, patchBefore.Length * 2)];
+            for (int iz = z0; iz <= z1; iz++) Array.Copy(grid.Flags, iz * grid.Width + x0, patchBefore, (iz - z0) * patchWidth, patchWidth);
+            NavGridBaker.Recarve(grid, obstacleShapes, agentRadius, agentHeight, stepHeight, x0, z0, x1, z1);
+            if (!renumber && !NavGridBaker.MendRegions(grid, patchBefore, x0, z0, x1, z1)) renumber = true;
+        }
+        if (renumber) NavGridBaker.LabelRegions(grid);
 
         bakedObstacles.Clear();
         foreach (var (collider, version, shape) in patchEntries) bakedObstacles[collider] = (version, shape);

@@ -153,4 +153,38 @@ public class NavigationChangeTests
             Assert.True(agent.remainingDistance > Vector3.Distance(chaser.Transform.Position, quarry));
         }
     }
+
+    [Fact]
+    public void A_crate_closing_the_only_gap_in_a_wall_cuts_the_far_side_off_until_it_goes_again()
+    {
+        using var game = HeadlessGame.Start();
+        new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(20f, 0f, 10f);
+        Box("wall", new Vector3(0f, 0f, -1f), new Vector3(1f, 2f, 8f));   // leaves a gap at z 3..5
+        SceneObject crate = Box("crate", new Vector3(-6f, 0f, -3f), new Vector3(1f, 1f, 1f));
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = new Vector3(-8f, 0f, 0f);
+        var agent = walker.AddComponent<NavAgent>();
+        game.RunFrames(1);
+        var east = new Vector3(8f, 0f, 0f);
+
+        // In the open, the crate changes nothing about who reaches what.
+        Assert.True(agent.SetDestination(east));
+        Assert.Equal(8f, agent.destination.X, 1);
+
+        crate.Transform.Position = new Vector3(0f, 0f, 4f);
+        crate.GetComponent<BoxCollider>()!.size = new Vector3(1f, 1f, 2.5f);
+        crate.SetActive(false);
+        crate.SetActive(true);
+        game.RunFrames(1);
+        agent.ResetPath();
+        Assert.True(agent.SetDestination(east));
+        Assert.True(agent.destination.X < 0f, $"reached {agent.destination} through a closed gap");
+
+        crate.SetActive(false);
+        game.RunFrames(1);
+        agent.ResetPath();
+        Assert.True(agent.SetDestination(east));
+        Assert.Equal(8f, agent.destination.X, 1);
+        Assert.True(agent.remainingDistance > 16.5f);
+    }
 }

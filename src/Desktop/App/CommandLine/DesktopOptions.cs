@@ -41,4 +41,10 @@ public sealed record DesktopOptions
 
     /// <summary>The autopilot plays the levels.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
+    public int? Quality { get; init; }
 }

@@ -3,12 +3,13 @@ using GooseVillage.Desktop.App.Audio;
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Input;
 using GooseVillage.Desktop.Rendering;
+using GooseVillage.Game;
 using GooseVillage.Platform;
 using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
-/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen.</summary>
+/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen, F3 for the frame-time readout.</summary>
 public static class WindowLoop
 {
     public const string Title = "Goose Village";
@@ -20,7 +21,10 @@ public static class WindowLoop
         Engine engine = session.Engine;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Multisampling is chosen with the window, for the quality level the menu will pick.
+        if (GraphicsQuality.Preset(MainMenuManager.QualityForMemory(engine.Services.Device.SystemMemoryMegabytes)).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -46,15 +50,22 @@ public static class WindowLoop
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();
+            var readout = new FrameReadout(options.ShowFps);
+            var governor = new QualityGovernor(options.Quality);
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) readout.Toggle();
                 devices.Read(raw);
                 mapper.Apply(raw, engine.Input);
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 engine.RunFrame(deltaTime);
                 speakers.Update(engine.Audio.Voices);
+                // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
+                readout.Record(engine, deltaTime, renderer.LastDrawMs);
+                governor.Update(engine, readout.Meter);
+                renderer.Overlay = readout.Line;
             }
             if (options.ScreenshotPath is string path)
             {
