@@ -74,6 +74,7 @@ public sealed class Engine
     public void RunFrame(float realDeltaTime)
     {
         MakeCurrent();
+        InFrame = true;
         Clock.BeginFrame(realDeltaTime);
 
         // 1. A released scene load replaces the scene before anything else sees the frame.
@@ -117,7 +118,11 @@ public sealed class Engine
         Lifecycle.FlushDestroyed();
         Objects.Sweep();
         Input.EndFrame();
+        InFrame = false;
     }
+
+    /// <summary>True while a frame runs; what is written to the input then follows from the frame.</summary>
+    public bool InFrame { get; private set; }
 
     internal SceneObject? FindActiveByName(string name)
     {

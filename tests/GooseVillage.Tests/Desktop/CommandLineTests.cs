@@ -52,6 +52,10 @@ public class CommandLineTests
     [InlineData("--data-dir ", "--data-dir needs a folder path")]
     [InlineData("--set", "--set")]
     [InlineData("--set score=99999999999", "outside the range of a 32-bit int")]
+    [InlineData("--record ", "--record needs a file path")]
+    [InlineData("--replay ", "--replay needs a file path")]
+    [InlineData("--replay game.rec --scene MENU", "--scene cannot be given with it")]
+    [InlineData("--replay game.rec --set score=5", "--set cannot be given with it")]
     [InlineData("--scene ../../etc/passwd", "not a scene name")]
     [InlineData("stray", "stray")]
     public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)

@@ -16,12 +16,12 @@ public static class HeadlessLoop
         Engine engine = session.Engine;
         try
         {
-            while (!session.ShouldStop) engine.RunFrame(FrameTime);
+            while (!session.ShouldStop) session.Step(FrameTime);
         }
         finally
         {
             engine.Shutdown();
         }
-        return ExitCodes.Success;
+        return session.Finish();
     }
 }

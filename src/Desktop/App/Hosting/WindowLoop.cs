@@ -40,8 +40,6 @@ public static class WindowLoop
         try
         {
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
-            // The log said it already; in the window the player may not be looking at the terminal.
-            if (engine.Settings.Notices.Count > 0) StoreNotice.Show(string.Join(" ", engine.Settings.Notices));
             var devices = new RaylibInputReader();
             var raw = new RawInput();
             var mapper = new InputMapper();
@@ -49,19 +47,23 @@ public static class WindowLoop
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                devices.Read(raw);
-                mapper.Apply(raw, engine.Input);
+                // A replay plays its recorded input; the devices only close the window and toggle fullscreen.
+                if (!session.IsReplaying)
+                {
+                    devices.Read(raw);
+                    mapper.Apply(raw, engine.Input);
+                }
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
-                engine.RunFrame(deltaTime);
+                session.Step(deltaTime);
                 speakers.Update(engine.Audio.Voices);
             }
             if (options.ScreenshotPath is string path)
             {
-                if (WriteLastFrame(renderer, path)) engine.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
+                if (WriteLastFrame(renderer, path)) session.WriteHostLine(LogLevel.Info, $"Screenshot written to {path}");
                 else
                 {
-                    engine.Log.Write(LogLevel.Error, $"The screenshot could not be written to {path}");
+                    session.WriteHostLine(LogLevel.Error, $"The screenshot could not be written to {path}");
                     exitCode = ExitCodes.Failed;
                 }
             }
@@ -74,7 +76,8 @@ public static class WindowLoop
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        int finished = session.Finish();
+        return exitCode != ExitCodes.Success ? exitCode : finished;
     }
 
     static bool WriteLastFrame(SceneRenderer renderer, string path)
