@@ -18,6 +18,9 @@ public sealed class NavigationBench : IBenchmark
         ok &= MeasurePaths(engine, new Vector3(-41f, 0f, -41f), "out of a fenced pen that opens away from the goal");
         ok &= MeasureWalking(engine);
         engine.Shutdown();
+        ok &= MeasureSwitching(12);
+        ok &= MeasureSwitching(48);
+        ok &= MeasureChase();
         return ok ? 0 : 1;
     }
 
@@ -77,7 +80,8 @@ public sealed class NavigationBench : IBenchmark
         var goals = new Vector3[64];
         for (int i = 0; i < goals.Length; i++) goals[i] = new Vector3(47f - (i % 8) * 0.7f, 0f, 47f - (i / 8) * 0.7f);
 
-        for (int i = 0; i < 300; i++) agent.SetDestination(goals[i % goals.Length]); // warm up
+        // Each plan from scratch: a kept path would only move its end to a goal close by.
+        for (int i = 0; i < 300; i++) { agent.ResetPath(); agent.SetDestination(goals[i % goals.Length]); } // warm up
         const int runs = 500;
         double worst = 0;
         long expanded = 0;
@@ -86,6 +90,7 @@ public sealed class NavigationBench : IBenchmark
         long total = Stopwatch.GetTimestamp();
         for (int i = 0; i < runs; i++)
         {
+            agent.ResetPath();
             long one = Stopwatch.GetTimestamp();
             if (!agent.SetDestination(goals[i % goals.Length])) failed++;
             worst = Math.Max(worst, Stopwatch.GetElapsedTime(one).TotalMilliseconds);
@@ -129,6 +134,11 @@ public sealed class NavigationBench : IBenchmark
         int walking = 0;
         foreach (NavAgent agent in agents) if (agent.hasPath) walking++;
 
+        // Without stepping round one another: what separation costs.
+        foreach (NavAgent agent in agents) agent.avoidOthers = false;
+        double straightFrame = TimeFrames(engine, frames);
+        foreach (NavAgent agent in agents) agent.avoidOthers = true;
+
         // The same engine with the agents switched off: what is left is the agents' own cost.
         foreach (NavAgent agent in agents) agent.enabled = false;
         for (int i = 0; i < warmup; i++) engine.RunFrame(1f / 60f);
@@ -136,9 +146,109 @@ public sealed class NavigationBench : IBenchmark
         double agentsCost = walkingFrame - idleFrame;
 
         Console.WriteLine($"{planned} agents planned, {walking} still walking after {frames} frames: {agentsCost * 1000:0.0} µs a frame for the agents " +
-                          $"({walkingFrame * 1000:0.0} µs whole frame, {idleFrame * 1000:0.0} µs without them), {allocated} bytes allocated");
+                          $"({walkingFrame * 1000:0.0} µs whole frame, {straightFrame * 1000:0.0} µs without separation, {idleFrame * 1000:0.0} µs without them), {allocated} bytes allocated");
         bool ok = agentsCost < 0.5 && allocated == 0 && walking == agents.Count;
         Console.WriteLine($"  budget 0.5 ms and 0 bytes: {(ok ? "met" : "MISSED")}");
+        return ok;
+    }
+
+    /// <summary>A crate on a 70 x 70 m village ground switched off and on every half second while
+    /// agents walk past it: the worst frame with partial rebuilds and with whole ones.</summary>
+    static bool MeasureSwitching(int agentCount)
+    {
+        double patched = SwitchingWorstFrame(agentCount, patchLimit: 0.3f, out double patchedAverage);
+        double whole = SwitchingWorstFrame(agentCount, patchLimit: 0f, out double wholeAverage);
+        Console.WriteLine($"crate switched with {agentCount} agents walking: worst frame {patched:0.000} ms patching its cells " +
+                          $"({patchedAverage * 1000:0.0} µs average), {whole:0.000} ms rebuilding everything ({wholeAverage * 1000:0.0} µs average)");
+        bool ok = patched < 1.0;
+        Console.WriteLine($"  budget 1 ms for the switching frame: {(ok ? "met" : "MISSED")}");
+        return ok;
+    }
+
+    static double SwitchingWorstFrame(int agentCount, float patchLimit, out double average)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.MakeCurrent();
+        engine.Navigation.PatchLimit = patchLimit;
+        new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(70f, 0f, 70f);
+        var random = new System.Random(11);
+        for (int i = 0; i < 30; i++)
+        {
+            var house = new SceneObject("house " + i);
+            house.Transform.Position = new Vector3((float)(random.NextDouble() * 60 - 30), 0f, (float)(random.NextDouble() * 60 - 30));
+            Obstacle(house, new Vector3(5f, 4f, 5f));
+        }
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(0f, 0f, 0f);
+        Obstacle(crate, new Vector3(1f, 1f, 1f));
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < agentCount; i++)
+        {
+            var obj = new SceneObject("walker " + i);
+            obj.Transform.Position = new Vector3(-33f, 0f, -33f + i * (66f / agentCount));
+            agents.Add(obj.AddComponent<NavAgent>());
+        }
+        engine.RunFrame(1f / 60f);
+        for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(33f, 0f, 33f - i * (66f / agentCount)));
+        for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
+
+        double worst = 0, total = 0;
+        const int frames = 600;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (frame % 30 == 0) crate.SetActive(!crate.ActiveSelf);
+            long start = Stopwatch.GetTimestamp();
+            engine.RunFrame(1f / 60f);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            total += ms;
+            if (frame >= 60) worst = Math.Max(worst, ms);
+        }
+        engine.Shutdown();
+        average = total / frames;
+        return worst;
+    }
+
+    /// <summary>Five chasers asking every frame for a path to a quarry that walks round a house.</summary>
+    static bool MeasureChase()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.MakeCurrent();
+        new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(70f, 0f, 70f);
+        var house = new SceneObject("house");
+        Obstacle(house, new Vector3(6f, 4f, 6f));
+        var chasers = new List<NavAgent>();
+        for (int i = 0; i < 5; i++)
+        {
+            var obj = new SceneObject("chaser " + i);
+            obj.Transform.Position = new Vector3(-25f + i * 12f, 0f, -25f);
+            NavAgent agent = obj.AddComponent<NavAgent>();
+            agent.speed = 1f;
+            chasers.Add(agent);
+        }
+        engine.RunFrame(1f / 60f);
+        const int frames = 1200;
+        int plansBefore = engine.Navigation.PlanCount;
+        long start = Stopwatch.GetTimestamp();
+        long askTicks = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            // The quarry walks a 10 m circle round the house at 2 m/s, and stands still a second in four.
+            float t = frame / 60f;
+            float walked = t % 4f < 3f ? t : MathF.Floor(t / 4f) * 4f + 3f;
+            float angle = walked * 0.2f;
+            var quarry = new Vector3(10f * MathF.Cos(angle), 0f, 10f * MathF.Sin(angle));
+            long ask = Stopwatch.GetTimestamp();
+            for (int i = 0; i < chasers.Count; i++) chasers[i].SetDestination(quarry);
+            askTicks += Stopwatch.GetTimestamp() - ask;
+            engine.RunFrame(1f / 60f);
+        }
+        double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        double askMs = askTicks * 1000.0 / Stopwatch.Frequency / frames;
+        double plans = (engine.Navigation.PlanCount - plansBefore) / (double)frames;
+        engine.Shutdown();
+        Console.WriteLine($"5 chasers asking every frame: {askMs * 1000:0.0} µs a frame asking, {frameMs * 1000:0.0} µs whole frame, {plans:0.00} plans a frame");
+        bool ok = askMs < 0.2;
+        Console.WriteLine($"  budget 0.2 ms: {(ok ? "met" : "MISSED")}");
         return ok;
     }
 

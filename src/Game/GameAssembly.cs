@@ -9,5 +9,6 @@ public static class GameAssembly
         ComponentTypes.Register(typeof(GameAssembly).Assembly);
         GameSounds.Register();
         GameIcons.Register();
+        MenuIcons.Register();
     }
 }

@@ -1,5 +1,6 @@
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Hosting;
+using GooseVillage.Desktop.App.Services;
 using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App;
@@ -17,6 +18,13 @@ public static class DesktopApp
             return parsed.ExitCode;
         }
         DesktopOptions options = parsed.Options!;
+
+        // A remote-settings file that cannot serve is a bad value, told before anything starts.
+        if (options.RemoteSettingsPath is string remote && FileRemoteSettings.TryRead(remote, out string? remoteProblem) == null)
+        {
+            error.WriteLine($"[error] --remote-settings: {remoteProblem}");
+            return ExitCodes.BadCommandLine;
+        }
 
         if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
         {
@@ -77,16 +85,7 @@ public static class DesktopApp
         }
         if (!options.DataDirectoryGiven) temporary = folder;
         replay = recording;
-        options = options with
-        {
-            Scene = recording.Header.Scene,
-            Seed = recording.Header.Seed,
-            Offline = recording.Header.Offline,
-            DataDirectory = folder,
-            Settings = [],
-            Width = recording.Header.Width,
-            Height = recording.Header.Height,
-        };
+        options = GameSession.ReplayOptions(options, recording.Header, folder);
         return null;
     }
 

@@ -24,6 +24,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly BlobShadows shadows = new();
     readonly UiPainter ui = new();
     readonly List<MeshRenderer> seeThrough = new(64);
+    readonly List<MeshRenderer> faded = new(16);
+    readonly List<MeshRenderer> blockers = new(16);
     readonly List<RaycastHit> groundHits = new(16);
     readonly Comparison<MeshRenderer> backToFront;
     ViewFrustum sortFrustum;
@@ -102,11 +104,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         Transform eye = camera.Transform;
         Light? light = world.CurrentLight;
         FrameLighting lighting = Lighting(light, eye.Position);
-        bool low = world.QualityLevel == GraphicsQuality.Lowest;
+        QualityPreset quality = GraphicsQuality.Preset(world.QualityLevel);
         float fogEnd = light == null || light.fog ? lighting.FogRange.Y : 0f;
-        // The lowest preset stops drawing where the fog has nearly hidden things anyway.
-        if (low && fogEnd > 0f) fogEnd = lighting.FogRange.X + (fogEnd - lighting.FogRange.X) * 0.75f;
-        plainTextures = low;
+        // Lower presets stop drawing where the fog has nearly hidden things anyway.
+        if (fogEnd > 0f) fogEnd = lighting.FogRange.X + (fogEnd - lighting.FogRange.X) * Math.Clamp(quality.DrawDistance, 0f, 1f);
+        plainTextures = !quality.Textures;
         ViewFrustum frustum = ViewFrustum.Of(camera, aspect, fogEnd);
 
         plainShader.SetFrame(lighting);
@@ -126,7 +128,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 
         int drawn = 0, culled = 0;
         seeThrough.Clear();
+        faded.Clear();
+        bool focused = OccluderFade.TryFocus(out Vector3 focus, out Transform? goose);
         SlotList<MeshRenderer> list = world.Meshes;
+        if (focused) FindBlockers(list, frustum, eye.Position, focus, goose!);
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer renderer = list[i];
@@ -136,13 +141,18 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Vector3 position = t.Position, scale = t.LossyScale;
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
             Color color = renderer.EffectiveColor;
+            if (blockers.Count > 0 && PartOfABlocker(renderer, position, scale))
+            {
+                faded.Add(renderer);
+                continue;
+            }
             if (color.A < 0.999f) { seeThrough.Add(renderer); continue; }
             DrawShape(renderer, position, t.Rotation, scale, color);
             drawn++;
         }
 
         shadows.Begin();
-        for (int i = 0; i < list.Count && !low; i++)
+        for (int i = 0; i < list.Count && quality.BlobShadows; i++)
         {
             MeshRenderer renderer = list[i];
             if (!renderer.castShadow || (uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
@@ -156,10 +166,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
         shadows.End();
 
-        if (seeThrough.Count > 0)
+        if (seeThrough.Count > 0 || faded.Count > 0)
         {
             sortFrustum = frustum;
             seeThrough.Sort(backToFront);
+            faded.Sort(backToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < seeThrough.Count; i++)
@@ -169,11 +180,20 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, renderer.EffectiveColor);
                 drawn++;
             }
+            // What stands in front of the goose goes last, over it, so the goose shows through.
+            for (int i = 0; i < faded.Count; i++)
+            {
+                MeshRenderer renderer = faded[i];
+                Transform t = renderer.Transform;
+                Color color = renderer.EffectiveColor;
+                DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, color.WithAlpha(MathF.Min(color.A, OccluderFade.FadedAlpha)));
+                drawn++;
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
 
-        ParticlePainter.Draw(world, camera, everyOther: low);
+        ParticlePainter.Draw(world, camera, everyOther: !quality.AllParticles);
         in3D = false;
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
@@ -211,6 +231,42 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
         return 0f;
     }
+
+    /// <summary>The shapes that cut the line from the eye to the goose (the goose's own and flat
+    /// ground aside).</summary>
+    void FindBlockers(SlotList<MeshRenderer> list, ViewFrustum frustum, Vector3 eye, Vector3 focus, Transform goose)
+    {
+        blockers.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer renderer = list[i];
+            if ((uint)renderer.mesh > (uint)PrimitiveMesh.Cone || renderer.mesh == PrimitiveMesh.Plane) continue;
+            Transform t = renderer.Transform;
+            Vector3 position = t.Position, scale = t.LossyScale;
+            if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale)) || t.IsChildOf(goose)) continue;
+            if (OccluderFade.Blocks(eye, focus, position, t.Rotation, Scaled(MeshRenderer.HalfExtents(renderer.mesh), scale))) blockers.Add(renderer);
+        }
+    }
+
+    /// <summary>A blocker, or a shape of the same thing touching one (the roof and door of a house
+    /// whose wall is in the way), so a house fades as a whole.</summary>
+    bool PartOfABlocker(MeshRenderer renderer, Vector3 position, Vector3 scale)
+    {
+        Transform? parent = renderer.Transform.Parent;
+        for (int i = 0; i < blockers.Count; i++)
+        {
+            MeshRenderer blocker = blockers[i];
+            if (ReferenceEquals(blocker, renderer)) return true;
+            Transform b = blocker.Transform;
+            if (parent == null || !ReferenceEquals(b.Parent, parent)) continue;
+            float reach = BoundingRadius(renderer.mesh, scale) + BoundingRadius(blocker.mesh, b.LossyScale);
+            if ((b.Position - position).SqrMagnitude <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    static Vector3 Scaled(Vector3 half, Vector3 scale) =>
+        new(half.X * MathF.Abs(scale.X), half.Y * MathF.Abs(scale.Y), half.Z * MathF.Abs(scale.Z));
 
     static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
     {

@@ -9,6 +9,7 @@ public static class GameIcons
         UiIcons.Register("honk", StandardIcons.Sound);
         UiIcons.Register("bell", Bell);
         UiIcons.Register("ad", Ad);
+        ArrowIcons.Register();
     }
 
     static void Coin(IIconCanvas canvas, Color color)

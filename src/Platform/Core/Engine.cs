@@ -21,6 +21,7 @@ public sealed class Engine
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
+        MainThread = new MainThreadQueue(this);
         Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), Log);
         Scenes = new SceneService(this, options.AssetsRoot ?? AssetPaths.FindRoot());
         Services = new Services();
@@ -52,6 +53,9 @@ public sealed class Engine
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>Where outside services deliver their answers, on this engine's frame thread.</summary>
+    public MainThreadQueue MainThread { get; }
     public SettingsStore Settings { get; }
     public SceneService Scenes { get; }
     public Services Services { get; }
@@ -100,9 +104,10 @@ public sealed class Engine
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
 
-        // 6-7. Routines, then delayed calls that are due.
+        // 6-7. Routines, then delayed calls that are due, then the services' answers.
         Routines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
+        MainThread.RunDue();
 
         // 8. Agents and animation.
         Navigation.Update(Clock.FrameDeltaTime);

@@ -3,8 +3,9 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// Walks its object over the walkable surface. While enabled the agent owns the object's position:
 /// it moves it along the planned path (so it never leaves the walkable area nor enters an obstacle),
-/// keeps it at the ground's height, and turns it to face the way it walks. Agents do not avoid one
-/// another. A script that moves the object itself is followed: the agent plans again from there.
+/// keeps it at the ground's height, and turns it to face the way it walks. Walking agents step round
+/// one another and round <see cref="NavAvoidance"/> bodies, never off the walkable area. A script
+/// that moves the object itself is followed: the agent plans again from there.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -34,6 +35,9 @@ public sealed class NavAgent : Component
     /// <summary>Holds the agent where it is; the path is kept and followed again when cleared.</summary>
     public bool isStopped;
 
+    /// <summary>Steer round other agents and round <see cref="NavAvoidance"/> bodies while walking.</summary>
+    public bool avoidOthers = true;
+
     readonly List<Vector3> corners = new();
     readonly List<float> lengthAfter = new();   // path length from each corner to the end
     int nextCorner;
@@ -55,6 +59,14 @@ public sealed class NavAgent : Component
     public bool SetDestination(Vector3 target)
     {
         NavGrid grid = World.Current(verify: false);
+        // A chase asks every frame: the same target keeps the path, and a target that moved a little
+        // only moves the path's end while the last stretch stays clear.
+        if (following && plannedOnBake == World.BakeCount && (Transform.Position - lastWritten).SqrMagnitude <= 1e-8f)
+        {
+            float moved = (target - requested).SqrMagnitude;
+            if (moved <= 1e-8f) return true;
+            if (moved <= RetargetDistance * RetargetDistance && TryRetarget(grid, target)) return true;
+        }
         if (!TryLocate(ref grid, Transform.Position, out Vector3 start, out int startCell))
         {
             WarnOffSurface();
@@ -93,7 +105,9 @@ public sealed class NavAgent : Component
         get
         {
             if (corners.Count == 0) return 0f;
-            return Vector3.Distance(Transform.Position, corners[nextCorner]) + lengthAfter[nextCorner];
+            float left = Vector3.Distance(Transform.Position, corners[nextCorner]) + lengthAfter[nextCorner];
+            // Arrival allows a hair of rounding; an arrived agent never reads as short of its stop.
+            return following ? left : MathF.Min(left, stoppingDistance);
         }
     }
 
@@ -158,9 +172,24 @@ public sealed class NavAgent : Component
         if (following)
         {
             bool moved = hasWritten && (position - lastWritten).SqrMagnitude > 1e-8f;
-            if (moved || plannedOnBake != World.BakeCount)
+            bool replan = moved;
+            if (!moved && plannedOnBake != World.BakeCount)
             {
-                // Placed elsewhere by a script, or the ground changed: plan again from here.
+                // The ground changed. A path that does not pass the change is kept; one that does is
+                // planned again when this frame's share of replans allows, and until then the agent
+                // stands if the way to its next corner is now blocked.
+                if (!World.PathCrossesChanges(plannedOnBake, corners, nextCorner, position, World.AgentRadius + grid.CellSize)) plannedOnBake = World.BakeCount;
+                else if (World.TryTakeReplan()) replan = true;
+                else if (!grid.LineOfSight(position.X, position.Z, corners[nextCorner].X, corners[nextCorner].Z))
+                {
+                    currentSpeed = 0f;
+                    currentVelocity = Vector3.Zero;
+                    return;
+                }
+            }
+            if (replan)
+            {
+                // Placed elsewhere by a script, or the ground changed under the path: plan again from here.
                 if (!TryLocate(ref grid, position, out Vector3 start, out int startCell) || !PlanFrom(grid, start, startCell, requested))
                 {
                     if (!TryLocate(ref grid, position, out _, out _)) WarnOffSurface();
@@ -210,6 +239,17 @@ public sealed class NavAgent : Component
             if (nextCorner == last) break;
             nextCorner++;
         }
+        if (avoidOthers)
+        {
+            Vector3 push = World.Separation(this, point, direction, goal, currentSpeed * deltaTime);
+            if (push.SqrMagnitude > 1e-10f)
+            {
+                // Only onto open ground from where the next corner is still in a straight line.
+                Vector3 aside = point + push;
+                Vector3 corner = corners[nextCorner];
+                if (grid.WalkableCellAt(aside.X, aside.Z) >= 0 && grid.LineOfSight(aside.X, aside.Z, corner.X, corner.Z)) point = aside;
+            }
+        }
         int cell = grid.WalkableCellAt(point.X, point.Z);
         if (cell >= 0) point.Y = grid.HeightAt(cell, point.X, point.Z);
         Transform.Position = point;
@@ -248,6 +288,24 @@ public sealed class NavAgent : Component
     }
 
     readonly List<Vector3> scratch = new();
+
+    // How far a target may move for the path's end to follow it without a new plan.
+    const float RetargetDistance = 1f;
+
+    bool TryRetarget(NavGrid grid, Vector3 target)
+    {
+        if (!grid.Nearest(target, World.DestinationSearchRadius, float.MaxValue, float.MaxValue, out Vector3 end, out _)) return false;
+        int last = corners.Count - 1;
+        if (last < 1) return false;
+        Vector3 anchor = nextCorner >= last ? Transform.Position : corners[last - 1];
+        if (!grid.LineOfSight(anchor.X, anchor.Z, end.X, end.Z)) return false;
+        corners[last] = end;
+        lengthAfter[last] = 0f;
+        for (int i = last - 1; i >= 0; i--) lengthAfter[i] = lengthAfter[i + 1] + Vector3.Distance(corners[i], corners[i + 1]);
+        requested = target;
+        goal = end;
+        return true;
+    }
 
     bool TryLocate(ref NavGrid grid, Vector3 position, out Vector3 onSurface, out int cell)
     {

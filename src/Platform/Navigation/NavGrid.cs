@@ -21,11 +21,17 @@ internal sealed class NavGrid
     public readonly float OriginX, OriginZ;
     public readonly int Width, Depth;
     public readonly byte[] Flags;
+    /// <summary>The flags before obstacles were carved, so a change of obstacles can redo a patch.</summary>
+    public readonly byte[] BaseFlags;
     public readonly float[] Height;
     public readonly short[] SurfaceOf;
     public readonly int[] Region;
     public readonly NavSurfaceArea[] Surfaces;
     public int WalkableCount;
+    /// <summary>Scratch of the region labelling, kept for the partial rebuilds.</summary>
+    public int[]? RegionQueue;
+    public int[]? Marks;
+    public int MarkStamp;
     public int RegionCount;
 
     public NavGrid(float cellSize, float originX, float originZ, int width, int depth, NavSurfaceArea[] surfaces)
@@ -37,6 +43,7 @@ internal sealed class NavGrid
         Depth = depth;
         int count = width * depth;
         Flags = new byte[count];
+        BaseFlags = new byte[count];
         Height = new float[count];
         SurfaceOf = new short[count];
         Region = new int[count];

@@ -37,9 +37,28 @@ internal static class NavGridBaker
         RasteriseSurfaces(grid);
         foreach (NavSurfaceArea hole in holes) CutHole(grid, hole);
         ErodeEdges(grid, radius, stepHeight);
-        CarveObstacles(grid, obstacles, radius, height, stepHeight);
+        Array.Copy(grid.Flags, grid.BaseFlags, grid.Flags.Length);
+        CarveObstacles(grid, obstacles, radius, height, stepHeight, 0, 0, grid.Width - 1, grid.Depth - 1);
         LabelRegions(grid);
         return grid;
+    }
+
+    /// <summary>Redoes the obstacles over a patch of cells (inclusive cell bounds) after obstacles
+    /// there came, went or moved. The connected parts must be renumbered afterwards.</summary>
+    public static void Recarve(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight,
+        int x0, int z0, int x1, int z1)
+    {
+        x0 = Math.Max(x0, 0);
+        z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, grid.Width - 1);
+        z1 = Math.Min(z1, grid.Depth - 1);
+        if (x0 > x1 || z0 > z1) return;
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            int row = iz * grid.Width;
+            Array.Copy(grid.BaseFlags, row + x0, grid.Flags, row + x0, x1 - x0 + 1);
+        }
+        CarveObstacles(grid, obstacles, radius, height, stepHeight, x0, z0, x1, z1);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -153,16 +172,17 @@ internal static class NavGridBaker
     /// <summary>Cells whose centre is nearer than the radius to an obstacle that reaches into the band
     /// between step height and agent height above the ground there.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void CarveObstacles(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight)
+    static void CarveObstacles(NavGrid grid, List<NavObstacleShape> obstacles, float radius, float height, float stepHeight,
+        int clipX0, int clipZ0, int clipX1, int clipZ1)
     {
         float cell = grid.CellSize;
         foreach (NavObstacleShape obstacle in obstacles)
         {
             float reachX = obstacle.ReachX + radius, reachZ = obstacle.ReachZ + radius;
-            int x0 = Math.Max(0, (int)MathF.Floor((obstacle.CenterX - reachX - grid.OriginX) / cell));
-            int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((obstacle.CenterX + reachX - grid.OriginX) / cell));
-            int z0 = Math.Max(0, (int)MathF.Floor((obstacle.CenterZ - reachZ - grid.OriginZ) / cell));
-            int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((obstacle.CenterZ + reachZ - grid.OriginZ) / cell));
+            int x0 = Math.Max(clipX0, (int)MathF.Floor((obstacle.CenterX - reachX - grid.OriginX) / cell));
+            int x1 = Math.Min(clipX1, (int)MathF.Floor((obstacle.CenterX + reachX - grid.OriginX) / cell));
+            int z0 = Math.Max(clipZ0, (int)MathF.Floor((obstacle.CenterZ - reachZ - grid.OriginZ) / cell));
+            int z1 = Math.Min(clipZ1, (int)MathF.Floor((obstacle.CenterZ + reachZ - grid.OriginZ) / cell));
             for (int iz = z0; iz <= z1; iz++)
             {
                 float z = grid.OriginZ + (iz + 0.5f) * cell;
@@ -180,14 +200,193 @@ internal static class NavGridBaker
         }
     }
 
+    /// <summary>
+    /// Mends the region numbers after a patch (before holds the patch's flags as they were), without
+    /// renumbering the whole grid: cells that closed leave their region, which stays whole when the
+    /// open cells around them still connect near the patch; cells that opened join the one region
+    /// they touch. False when that cannot be shown (a split, a merge, a new island): renumber all.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool MendRegions(NavGrid grid, byte[] before, int x0, int z0, int x1, int z1)
+    {
+        int width = grid.Width, patchWidth = x1 - x0 + 1;
+        byte[] flags = grid.Flags;
+        int[] region = grid.Region;
+        int[] queue = grid.RegionQueue ??= new int[grid.CellCount];
+        int[] marks = grid.Marks ??= new int[grid.CellCount];
+        int removed = 0, added = 0, border = 0;
+        int borderStamp = NextStamp(grid);
+        int firstBorder = -1;
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                int cell = iz * width + ix;
+                bool was = (before[(iz - z0) * patchWidth + ix - x0] & NavGrid.WalkableBit) != 0, now = (flags[cell] & NavGrid.WalkableBit) != 0;
+                if (was == now) continue;
+                if (now) { added++; region[cell] = -1; continue; }
+                removed++;
+                region[cell] = -1;
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int n = cell + dz * width + dx;
+                        if ((flags[n] & NavGrid.WalkableBit) == 0 || marks[n] == borderStamp) continue;
+                        bool opened = n % width >= x0 && n % width <= x1 && n / width >= z0 && n / width <= z1
+                            && (before[(n / width - z0) * patchWidth + n % width - x0] & NavGrid.WalkableBit) == 0;
+                        if (opened) continue;
+                        marks[n] = borderStamp;
+                        border++;
+                        if (firstBorder < 0) firstBorder = n;
+                    }
+                }
+            }
+        }
+        if (removed == 0 && added == 0) return true;
+        if (removed > 0 && border > 0)
+        {
+            // Walk the open cells near the patch from one border cell; every other must be reached.
+            const int Margin = 12;
+            int wx0 = Math.Max(1, x0 - Margin), wx1 = Math.Min(width - 2, x1 + Margin);
+            int wz0 = Math.Max(1, z0 - Margin), wz1 = Math.Min(grid.Depth - 2, z1 + Margin);
+            int seen = NextStamp(grid);
+            int head = 0, tail = 0, reached = 0;
+            queue[tail++] = firstBorder;
+            reached++;
+            int borderOwner = region[firstBorder];
+            marks[firstBorder] = seen;
+            while (head < tail && reached < border)
+            {
+                int index = queue[head++];
+                bool east = Open(index + 1), west = Open(index - 1), north = Open(index + width), south = Open(index - width);
+                if (east) Visit(index + 1);
+                if (west) Visit(index - 1);
+                if (north) Visit(index + width);
+                if (south) Visit(index - width);
+                if (east && north) Visit(index + width + 1);
+                if (west && north) Visit(index + width - 1);
+                if (east && south) Visit(index - width + 1);
+                if (west && south) Visit(index - width - 1);
+            }
+            if (reached < border) return false;
+
+            bool Open(int cell)
+            {
+                int cx = cell % width, cz = cell / width;
+                return cx >= wx0 && cx <= wx1 && cz >= wz0 && cz <= wz1 && (flags[cell] & NavGrid.WalkableBit) != 0;
+            }
+            void Visit(int cell)
+            {
+                if (marks[cell] == seen || !Open(cell)) return;
+                // A border cell carries the border stamp until reached; count it once.
+                if (marks[cell] == borderStamp) reached++;
+                marks[cell] = seen;
+                queue[tail++] = cell;
+            }
+        }
+        grid.WalkableCount -= removed;
+        if (added == 0) return true;
+
+        // Opened cells take the region they touch, moving as the labelling does; touching two
+        // regions (a merge) or none (a new island) needs the whole renumbering.
+        int joined = -1, spread = 0, count = 0;
+        int openedStamp = NextStamp(grid);
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                int cell = iz * width + ix;
+                if ((flags[cell] & NavGrid.WalkableBit) == 0 || region[cell] >= 0 || marks[cell] == openedStamp) continue;
+                marks[cell] = openedStamp;
+                queue[count++] = cell;
+            }
+        }
+        while (spread < count)
+        {
+            int index = queue[spread++];
+            bool east = Walk(index + 1), west = Walk(index - 1), north = Walk(index + width), south = Walk(index - width);
+            if (east && !Touch(index + 1)) return false;
+            if (west && !Touch(index - 1)) return false;
+            if (north && !Touch(index + width)) return false;
+            if (south && !Touch(index - width)) return false;
+            if (east && north && Walk(index + width + 1) && !Touch(index + width + 1)) return false;
+            if (west && north && Walk(index + width - 1) && !Touch(index + width - 1)) return false;
+            if (east && south && Walk(index - width + 1) && !Touch(index - width + 1)) return false;
+            if (west && south && Walk(index - width - 1) && !Touch(index - width - 1)) return false;
+        }
+        if (joined < 0) return false;
+
+        // Every opened cell must reach the region through opened cells; a blob apart is an island.
+        int reachedStamp = NextStamp(grid);
+        int bfsHead = count, bfsTail = count;
+        for (int i = 0; i < count; i++)
+        {
+            int cell = queue[i];
+            if (NextToRegion(cell)) { marks[cell] = reachedStamp; queue[bfsTail++] = cell; }
+        }
+        while (bfsHead < bfsTail)
+        {
+            int index = queue[bfsHead++];
+            bool east = Walk(index + 1), west = Walk(index - 1), north = Walk(index + width), south = Walk(index - width);
+            if (east) Reach(index + 1);
+            if (west) Reach(index - 1);
+            if (north) Reach(index + width);
+            if (south) Reach(index - width);
+            if (east && north) Reach(index + width + 1);
+            if (west && north) Reach(index + width - 1);
+            if (east && south) Reach(index - width + 1);
+            if (west && south) Reach(index - width - 1);
+        }
+        if (bfsTail - count < count) return false;
+        for (int i = 0; i < count; i++) region[queue[i]] = joined;
+        grid.WalkableCount += count;
+        return true;
+
+        void Reach(int cell)
+        {
+            if (marks[cell] != openedStamp) return;
+            marks[cell] = reachedStamp;
+            queue[bfsTail++] = cell;
+        }
+        bool NextToRegion(int index)
+        {
+            bool east = Walk(index + 1), west = Walk(index - 1), north = Walk(index + width), south = Walk(index - width);
+            return (east && region[index + 1] >= 0) || (west && region[index - 1] >= 0)
+                || (north && region[index + width] >= 0) || (south && region[index - width] >= 0)
+                || (east && north && Walk(index + width + 1) && region[index + width + 1] >= 0)
+                || (west && north && Walk(index + width - 1) && region[index + width - 1] >= 0)
+                || (east && south && Walk(index - width + 1) && region[index - width + 1] >= 0)
+                || (west && south && Walk(index - width - 1) && region[index - width - 1] >= 0);
+        }
+        bool Walk(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;
+        bool Touch(int cell)
+        {
+            int r = region[cell];
+            if (r < 0) return true;   // another opened cell: the same blob, joined alongside
+            if (joined < 0) joined = r;
+            return r == joined;
+        }
+    }
+
+    static int NextStamp(NavGrid grid)
+    {
+        if (++grid.MarkStamp == int.MaxValue)
+        {
+            Array.Clear(grid.Marks!);
+            grid.MarkStamp = 1;
+        }
+        return grid.MarkStamp;
+    }
+
     /// <summary>Numbers the connected parts of the walkable area (moves as the path search makes them).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void LabelRegions(NavGrid grid)
+    public static void LabelRegions(NavGrid grid)
     {
         int width = grid.Width;
         int[] region = grid.Region;
         Array.Fill(region, -1);
-        var queue = new int[grid.CellCount];
+        int[] queue = grid.RegionQueue ??= new int[grid.CellCount];
         int regions = 0, walkable = 0, tail = 0;
         byte[] flags = grid.Flags;
         bool Open(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;

@@ -12,11 +12,15 @@ namespace GooseVillage.Platform;
 /// rebakes it, once, with everything active at that moment. A query that must not miss objects being
 /// switched on right now (the nearest-point query, Warp, an agent that finds no ground) also compares
 /// the sources with those of the last bake, moves included, and rebakes when they differ.
+///
+/// When only obstacles changed (a crate smashed, a bell knocked down) just the cells around them are
+/// redone, and agents replan only when their remaining path passes there, a few a frame.
 /// </summary>
 public sealed class NavigationWorld
 {
     readonly Engine engine;
     readonly SlotList<NavAgent> agents = new();
+    readonly SlotList<NavAvoidance> avoided = new();
     readonly NavPathfinder pathfinder = new();
     readonly List<NavSurfaceArea> surfaceAreas = new();
     readonly List<NavSurfaceArea> holeAreas = new();
@@ -29,6 +33,20 @@ public sealed class NavigationWorld
     int detourBake = -1, detourRegion, detourFrom, detourCell;
     Vector3 detourGoal;
     float cellSize = 0.25f, agentRadius = 0.5f, agentHeight = 2f, stepHeight = 0.3f;
+
+    // Obstacles as last baked, to tell what a change touched.
+    readonly Dictionary<Collider, (int Version, NavObstacleShape Shape)> bakedObstacles = new();
+    readonly HashSet<Collider> scannedObstacles = new();
+    readonly List<(int X0, int Z0, int X1, int Z1)> dirtyCells = new();
+    readonly List<(Collider Collider, int Version, NavObstacleShape Shape)> patchEntries = new();
+    byte[] patchBefore = Array.Empty<byte>();
+
+    // The patches of recent partial rebuilds, so an agent can tell whether its path crosses one.
+    const int ChangeHistory = 32;
+    readonly (int Revision, float MinX, float MinZ, float MaxX, float MaxZ)[] changes = new (int, float, float, float, float)[ChangeHistory];
+    int changeCount;
+    int fullBakeRevision;
+    int replansThisFrame;
 
     internal NavigationWorld(Engine engine)
     {
@@ -61,8 +79,18 @@ public sealed class NavigationWorld
     /// <summary>A destination farther than this from any walkable ground is refused.</summary>
     public float DestinationSearchRadius { get; set; } = 10f;
 
-    /// <summary>How many times the surface has been baked.</summary>
+    /// <summary>How many times the surface has been baked or patched.</summary>
     public int BakeCount { get; private set; }
+
+    /// <summary>How many of the bakes rebuilt the whole surface rather than a patch.</summary>
+    public int FullBakeCount { get; private set; }
+
+    /// <summary>Agents whose path a change of obstacles crossed replan at most this many a frame; the
+    /// rest wait their turn, standing if their next stretch is blocked.</summary>
+    public int MaxReplansPerFrame { get; set; } = 4;
+
+    /// <summary>A change of obstacles covering more than this share of the cells rebuilds everything.</summary>
+    public float PatchLimit { get; set; } = 0.3f;
 
     /// <summary>Number of agents walking this frame, for diagnostics and benchmarks.</summary>
     public int AgentCount => agents.Count;
@@ -117,7 +145,8 @@ public sealed class NavigationWorld
             if (check) verifiedFrame = engine.Clock.FrameCount;
             stale = false;
             Scan(scannedSources);
-            if (!SameSources() || settingsChanged || BakeCount == 0) Rebuild();
+            if (settingsChanged || BakeCount == 0) Rebuild();
+            else if (!SameSources() && !TryPatch()) Rebuild();
         }
         return grid;
     }
@@ -131,6 +160,7 @@ public sealed class NavigationWorld
     /// farther than the search radius from any walkable ground.</summary>
     internal bool Plan(NavGrid current, Vector3 start, int startCell, Vector3 target, List<Vector3> corners, out Vector3 goal)
     {
+        PlanCount++;
         corners.Clear();
         if (!current.Nearest(target, DestinationSearchRadius, float.MaxValue, float.MaxValue, out goal, out int goalCell)) return false;
         int region = current.Region[startCell];
@@ -152,17 +182,139 @@ public sealed class NavigationWorld
         return pathfinder.FindPath(current, start, startCell, goal, goalCell, corners);
     }
 
+    /// <summary>Paths planned so far, for diagnostics and benchmarks.</summary>
+    public int PlanCount { get; private set; }
+
     /// <summary>Cells expanded by the last path search, for benchmarks.</summary>
     public int LastSearchExpanded => pathfinder.LastExpanded;
+
+    /// <summary>Whether a partial rebuild since the given revision touched the path ahead (corners from
+    /// next on, starting at position), widened by margin; true when it cannot tell.</summary>
+    internal bool PathCrossesChanges(int sinceRevision, List<Vector3> corners, int next, Vector3 position, float margin)
+    {
+        if (sinceRevision < fullBakeRevision) return true;
+        int oldest = BakeCount - Math.Min(changeCount, ChangeHistory) + 1;
+        if (sinceRevision + 1 < oldest) return true;
+        for (int revision = sinceRevision + 1; revision <= BakeCount; revision++)
+        {
+            var change = changes[revision % ChangeHistory];
+            if (change.Revision != revision) return true;
+            Vector3 from = position;
+            for (int i = next; i < corners.Count; i++)
+            {
+                Vector3 to = corners[i];
+                if (MathF.Max(from.X, to.X) + margin >= change.MinX && MathF.Min(from.X, to.X) - margin <= change.MaxX
+                    && MathF.Max(from.Z, to.Z) + margin >= change.MinZ && MathF.Min(from.Z, to.Z) - margin <= change.MaxZ) return true;
+                from = to;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Takes one of this frame's replans, if any is left.</summary>
+    internal bool TryTakeReplan()
+    {
+        if (replansThisFrame >= MaxReplansPerFrame) return false;
+        replansThisFrame++;
+        return true;
+    }
 
     internal void Register(NavAgent agent) => agents.Add(agent);
 
     internal void Unregister(NavAgent agent) => agents.Remove(agent);
 
+    internal void Register(NavAvoidance body) => avoided.Add(body);
+
+    internal void Unregister(NavAvoidance body) => avoided.Remove(body);
+
+    /// <summary>How far ahead, beyond touching, a walking agent starts to step aside for another.</summary>
+    public float AvoidanceLookahead { get; set; } = 1.2f;
+
+    /// <summary>
+    /// Separation for an agent about to move to point heading along direction: it is pushed out of
+    /// anyone it overlaps, and steps to its right of anyone just ahead (two walking head-on both step
+    /// right and pass). Whoever stands at its destination is left alone: that is who it walks to.
+    /// </summary>
+    internal Vector3 Separation(NavAgent self, Vector3 point, Vector3 direction, Vector3 destination, float step)
+    {
+        Vector3 push = Vector3.Zero;
+        var right = new Vector3(direction.Z, 0f, -direction.X);
+        // Positions as they were at the start of the frame's navigation step (read once, not per pair).
+        for (int i = 0; i < nearCount; i++)
+        {
+            if (nearOwners[i] == self) continue;
+            push += Away(point, right, destination, step, self.radius, nearPositions[i], nearRadii[i], nearShares[i]);
+        }
+        return push;
+    }
+
+    // The frame's snapshot of everyone agents steer round.
+    Component[] nearOwners = Array.Empty<Component>();
+    Vector3[] nearPositions = Array.Empty<Vector3>();
+    float[] nearRadii = Array.Empty<float>();
+    float[] nearShares = Array.Empty<float>();
+    int nearCount;
+
+    void SnapshotNeighbours()
+    {
+        int needed = agents.Count + avoided.Count;
+        if (nearOwners.Length < needed)
+        {
+            int size = Math.Max(needed, nearOwners.Length * 2);
+            Array.Resize(ref nearOwners, size);
+            Array.Resize(ref nearPositions, size);
+            Array.Resize(ref nearRadii, size);
+            Array.Resize(ref nearShares, size);
+        }
+        nearCount = 0;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            NavAgent agent = agents[i];
+            nearOwners[nearCount] = agent;
+            nearPositions[nearCount] = agent.Transform.Position;
+            nearRadii[nearCount] = agent.radius;
+            // Two walkers share the stepping aside; one standing leaves it all to the walker.
+            nearShares[nearCount++] = agent.hasPath ? 0.5f : 1f;
+        }
+        for (int i = 0; i < avoided.Count; i++)
+        {
+            NavAvoidance body = avoided[i];
+            nearOwners[nearCount] = body;
+            nearPositions[nearCount] = body.Transform.Position;
+            nearRadii[nearCount] = body.radius;
+            nearShares[nearCount++] = 1f;
+        }
+    }
+
+    Vector3 Away(Vector3 point, Vector3 right, Vector3 destination, float step, float radius, Vector3 other, float otherRadius, float share)
+    {
+        float dx = point.X - other.X, dz = point.Z - other.Z;
+        float touch = radius + otherRadius;
+        float reach = touch + AvoidanceLookahead;
+        float squared = dx * dx + dz * dz;
+        if (squared >= reach * reach) return Vector3.Zero;
+        float gx = destination.X - other.X, gz = destination.Z - other.Z;
+        if (gx * gx + gz * gz <= (touch + 0.3f) * (touch + 0.3f)) return Vector3.Zero;
+        float distance = MathF.Sqrt(squared);
+        if (distance < touch)
+        {
+            // Overlapping: out along the line between them (sideways when exactly on top).
+            Vector3 away = distance > 1e-4f ? new Vector3(dx / distance, 0f, dz / distance) : right;
+            return away * ((touch - distance) * share);
+        }
+        // Ahead of us (within about 70 degrees of the heading): step aside, harder the closer it is.
+        float ahead = (dx * right.Z - dz * right.X) / distance;
+        if (ahead < 0.35f) return Vector3.Zero;
+        float closeness = 1f - (distance - touch) / AvoidanceLookahead;
+        return right * (step * 0.8f * closeness * ahead);
+    }
+
     /// <summary>Frame step 8: agents move.</summary>
     internal void Update(float deltaTime)
     {
+        replansThisFrame = 0;
         if (agents.Count == 0 || deltaTime <= 0f) return;
+        SnapshotNeighbours();
         // Backwards, so an agent that switches itself off mid-step does not skip another.
         for (int i = agents.Count - 1; i >= 0; i--)
         {
@@ -191,7 +343,8 @@ public sealed class NavigationWorld
         surfaceAreas.Clear();
         holeAreas.Clear();
         obstacleShapes.Clear();
-        foreach ((Component source, _) in scannedSources)
+        bakedObstacles.Clear();
+        foreach ((Component source, int version) in scannedSources)
         {
             if (source is NavSurface surface)
             {
@@ -200,11 +353,105 @@ public sealed class NavigationWorld
             else if (source is Collider collider && TryObstacle(collider, out NavObstacleShape shape))
             {
                 obstacleShapes.Add(shape);
+                bakedObstacles[collider] = (version, shape);
             }
         }
         grid = NavGridBaker.Bake(surfaceAreas, holeAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight);
         (bakedSources, scannedSources) = (scannedSources, bakedSources);
         BakeCount++;
+        FullBakeCount++;
+        fullBakeRevision = BakeCount;
+        changeCount = 0;
+    }
+
+    /// <summary>When the ground is as it was and only obstacles came, went or moved, redoes the cells
+    /// around them in place. False when the change is not of that kind or too large for a patch.</summary>
+    bool TryPatch()
+    {
+        if (grid.CellCount == 0 || !SameSurfaces()) return false;
+        dirtyCells.Clear();
+        scannedObstacles.Clear();
+        obstacleShapes.Clear();
+        patchEntries.Clear();
+        foreach ((Component source, int version) in scannedSources)
+        {
+            if (source is not Collider collider) continue;
+            scannedObstacles.Add(collider);
+            bool had = bakedObstacles.TryGetValue(collider, out var baked);
+            if (had && baked.Version == version)
+            {
+                patchEntries.Add((collider, version, baked.Shape));
+                continue;
+            }
+            if (had) MarkDirty(baked.Shape);
+            if (TryObstacle(collider, out NavObstacleShape shape))
+            {
+                patchEntries.Add((collider, version, shape));
+                MarkDirty(shape);
+            }
+        }
+        foreach (var (collider, baked) in bakedObstacles)
+        {
+            if (!scannedObstacles.Contains(collider)) MarkDirty(baked.Shape);
+        }
+        long area = 0;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        foreach (var (x0, z0, x1, z1) in dirtyCells)
+        {
+            area += (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+            minX = Math.Min(minX, x0); minZ = Math.Min(minZ, z0); maxX = Math.Max(maxX, x1); maxZ = Math.Max(maxZ, z1);
+        }
+        if (area > PatchLimit * grid.CellCount) return false;
+
+        foreach (var entry in patchEntries) obstacleShapes.Add(entry.Shape);
+        bool renumber = false;
+        foreach (var (x0, z0, x1, z1) in dirtyCells)
+        {
+            int patchWidth = x1 - x0 + 1, count = patchWidth * (z1 - z0 + 1);
+            if (patchBefore.Length < count) patchBefore = new byte[Math.Max(count, patchBefore.Length * 2)];
+            for (int iz = z0; iz <= z1; iz++) Array.Copy(grid.Flags, iz * grid.Width + x0, patchBefore, (iz - z0) * patchWidth, patchWidth);
+            NavGridBaker.Recarve(grid, obstacleShapes, agentRadius, agentHeight, stepHeight, x0, z0, x1, z1);
+            if (!renumber && !NavGridBaker.MendRegions(grid, patchBefore, x0, z0, x1, z1)) renumber = true;
+        }
+        if (renumber) NavGridBaker.LabelRegions(grid);
+
+        bakedObstacles.Clear();
+        foreach (var (collider, version, shape) in patchEntries) bakedObstacles[collider] = (version, shape);
+        (bakedSources, scannedSources) = (scannedSources, bakedSources);
+        BakeCount++;
+        if (dirtyCells.Count == 0) minX = minZ = maxX = maxZ = -1;   // a move that changed no cell
+        changes[BakeCount % ChangeHistory] = (BakeCount, grid.OriginX + minX * grid.CellSize, grid.OriginZ + minZ * grid.CellSize,
+            grid.OriginX + (maxX + 1) * grid.CellSize, grid.OriginZ + (maxZ + 1) * grid.CellSize);
+        changeCount++;
+        return true;
+    }
+
+    /// <summary>Adds the cells an obstacle's footprint reaches, widened by the agent radius.</summary>
+    void MarkDirty(in NavObstacleShape shape)
+    {
+        float reachX = shape.ReachX + agentRadius + cellSize, reachZ = shape.ReachZ + agentRadius + cellSize;
+        int x0 = (int)MathF.Floor((shape.CenterX - reachX - grid.OriginX) / grid.CellSize);
+        int x1 = (int)MathF.Floor((shape.CenterX + reachX - grid.OriginX) / grid.CellSize);
+        int z0 = (int)MathF.Floor((shape.CenterZ - reachZ - grid.OriginZ) / grid.CellSize);
+        int z1 = (int)MathF.Floor((shape.CenterZ + reachZ - grid.OriginZ) / grid.CellSize);
+        x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0); x1 = Math.Min(x1, grid.Width - 1); z1 = Math.Min(z1, grid.Depth - 1);
+        if (x0 > x1 || z0 > z1) return;
+        dirtyCells.Add((x0, z0, x1, z1));
+    }
+
+    /// <summary>Whether the walkable ground (surfaces and holes, with their placements) is as baked.</summary>
+    bool SameSurfaces()
+    {
+        int a = 0, b = 0;
+        while (true)
+        {
+            while (a < bakedSources.Count && bakedSources[a].Source is not NavSurface) a++;
+            while (b < scannedSources.Count && scannedSources[b].Source is not NavSurface) b++;
+            if (a == bakedSources.Count || b == scannedSources.Count) return a == bakedSources.Count && b == scannedSources.Count;
+            if (!ReferenceEquals(bakedSources[a].Source, scannedSources[b].Source) || bakedSources[a].Version != scannedSources[b].Version) return false;
+            a++;
+            b++;
+        }
     }
 
     bool SameSources()

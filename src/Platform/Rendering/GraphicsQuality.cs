@@ -3,7 +3,9 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// The graphics quality presets, lowest first, for the engine of this thread:
 /// 0 "Low" draws plain colours without textures, no blob shadows, half the particles, and nothing
-/// past three quarters of the fog; 1 "Medium" and 2 "High" draw everything (High is the default).
+/// past three quarters of the fog band; 1 "Medium" adds textures, shadows and every particle and
+/// draws to nine tenths of the fog band; 2 "High" draws to the fog's end with anti-aliased edges
+/// (High is the default).
 /// </summary>
 public static class GraphicsQuality
 {
@@ -11,11 +13,21 @@ public static class GraphicsQuality
 
     public const int Lowest = 0, Highest = 2;
 
+    static readonly QualityPreset[] presets =
+    [
+        new(Textures: false, BlobShadows: false, DrawDistance: 0.75f, AllParticles: false, Antialiasing: false),
+        new(Textures: true, BlobShadows: true, DrawDistance: 0.9f, AllParticles: true, Antialiasing: false),
+        new(Textures: true, BlobShadows: true, DrawDistance: 1f, AllParticles: true, Antialiasing: true),
+    ];
+
+    /// <summary>What a level draws; levels outside 0..2 are clamped.</summary>
+    public static QualityPreset Preset(int level) => presets[Math.Clamp(level, Lowest, Highest)];
+
     /// <summary>The current preset of the engine of this thread.</summary>
     public static int Level => RenderWorld.Of(Engine.Current).QualityLevel;
 
-    /// <summary>Switches preset; levels outside 0..2 are clamped. The renderer's presets change
-    /// nothing costly, so applyExpensiveChanges makes no difference; it is kept for callers that
-    /// ask for it.</summary>
+    /// <summary>Switches preset; levels outside 0..2 are clamped. Everything but anti-aliasing
+    /// changes from the next frame, so applyExpensiveChanges makes no difference; it is kept for
+    /// callers that ask for it.</summary>
     public static void SetLevel(int level, bool applyExpensiveChanges = true) => RenderWorld.Of(Engine.Current).QualityLevel = level;
 }

@@ -1,15 +1,12 @@
 namespace GooseVillage.Platform;
 
 /// <summary>Stand-ins that do nothing, so a headless run needs no special cases.</summary>
-public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationControl, IDeviceInfo, IScreenCapture, IRemoteSettings
+public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationControl, IDeviceInfo, IScreenCapture
 {
     public bool IsReachable { get; set; } = true;
     public List<string> OpenedUrls { get; } = new();
     public bool QuitRequested { get; private set; }
     public int SystemMemoryMegabytes { get; set; } = 4096;
-    public Dictionary<string, bool> RemoteValues { get; } = new();
-
-    public event Action? Fetched;
 
     public bool Open(string url)
     {
@@ -20,6 +17,4 @@ public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationCont
 
     public void Quit() => QuitRequested = true;
     public bool CaptureToPng(string path) => false;
-    public void Fetch() => Fetched?.Invoke();
-    public bool GetBool(string key, bool defaultValue) => RemoteValues.TryGetValue(key, out bool value) ? value : defaultValue;
 }

@@ -12,7 +12,10 @@ public sealed class Services
         Application = quiet;
         Device = quiet;
         ScreenCapture = quiet;
-        RemoteSettings = quiet;
+        var quietAds = new QuietAds();
+        Ads = quietAds;
+        VideoAds = quietAds;
+        AppOpenAd = quietAds;
     }
 
     public INetworkStatus Network { get; set; }
@@ -20,8 +23,16 @@ public sealed class Services
     public IApplicationControl Application { get; set; }
     public IDeviceInfo Device { get; set; }
     public IScreenCapture ScreenCapture { get; set; }
-    public IRemoteSettings RemoteSettings { get; set; }
-    public IAdsNetwork Ads { get; set; } = new QuietAds();
+    public IRemoteSettings RemoteSettings { get; set; } = new QuietRemoteSettings();
+
+    /// <summary>The mobile ads SDK.</summary>
+    public IAdsSdk Ads { get; set; }
+
+    /// <summary>The second video-ads network, the fallback for full-screen ads.</summary>
+    public IVideoAds VideoAds { get; set; }
+
+    /// <summary>The shared app-open ad.</summary>
+    public IAppOpenAd AppOpenAd { get; set; }
 
     /// <summary>The running engine's services.</summary>
     public static Services Current => Engine.Current.Services;

@@ -14,6 +14,8 @@ public sealed class HeadlessGame : IDisposable
     {
         Engine = engine;
         this.ownedDataDirectory = ownedDataDirectory;
+        Ads = new ScriptedAds(engine);
+        RemoteSettings = new ScriptedRemoteSettings(engine);
     }
 
     /// <summary>Starts an engine, writes the given settings (int or float values), and loads the
@@ -31,10 +33,12 @@ public sealed class HeadlessGame : IDisposable
         engine.MakeCurrent();
         var game = new HeadlessGame(engine, owned);
         engine.Services.Network = game.Network;
-        engine.Services.RemoteSettings = game.Network;
+        engine.Services.RemoteSettings = game.RemoteSettings;
         engine.Services.UrlOpener = game.Network;
         engine.Services.Application = game.Network;
         engine.Services.Ads = game.Ads;
+        engine.Services.VideoAds = game.Ads;
+        engine.Services.AppOpenAd = game.Ads;
         configure?.Invoke(engine);
         if (settings != null)
         {
@@ -59,11 +63,14 @@ public sealed class HeadlessGame : IDisposable
     public IReadOnlyList<LogEntry> Logs => Engine.Log.Entries;
     public Clock Time => Engine.Clock;
 
-    /// <summary>The scripted network, remote settings, browser and quit stand-in; tests set it.</summary>
+    /// <summary>The scripted network, browser and quit stand-in; tests set it.</summary>
     public QuietServices Network { get; } = new();
 
-    /// <summary>The scripted rewarded-video network; tests finish, skip or fail each video.</summary>
-    public ScriptedAds Ads { get; } = new();
+    /// <summary>The scripted ads SDK, video network and app-open ad; tests finish, skip or fail each ad.</summary>
+    public ScriptedAds Ads { get; }
+
+    /// <summary>The scripted remote settings; tests say what the server holds and how a fetch ends.</summary>
+    public ScriptedRemoteSettings RemoteSettings { get; }
 
     public void RunFrames(int count, float deltaTime = FrameTime)
     {

@@ -1,51 +1,145 @@
+using GooseVillage.Desktop.App.Services;
+using GooseVillage.Game;
+
 namespace GooseVillage.Tests.Ads;
 
+/// <summary>The desktop's visible ads: banner strips, the full-screen card and its countdown, and the fill modes.</summary>
 public class SimulatedAdsTests
 {
-    static (HeadlessGame Game, List<RewardedAdOutcome> Outcomes) Show(float seconds)
+    static (HeadlessGame Game, AdsManager Ads) Started(SimulatedAdFill fill, float wait = 1.2f)
     {
-        var game = HeadlessGame.Start(configure: e => e.Services.Ads = new SimulatedAds(seconds));
-        var outcomes = new List<RewardedAdOutcome>();
-        game.Engine.Services.Ads.ShowRewarded(outcomes.Add);
-        return (game, outcomes);
+        var game = HeadlessGame.Start(configure: engine =>
+        {
+            var stage = new SimulatedAdStage(engine, fill);
+            engine.Services.Ads = new SimulatedAds(stage);
+            engine.Services.VideoAds = new SimulatedVideoAds(stage);
+            engine.Services.AppOpenAd = new SimulatedAppOpenAd(stage);
+        });
+        AdsManager ads = AdsManager.Instance;
+        ads.VideoGameID = "video-game";
+        ads.Banner_Position = BannerPosition.Bottom;
+        ads.InitializeAds();
+        ads.HideAllBannerAds();
+        game.RunFor(wait);
+        return (game, ads);
     }
 
+    static string Countdown(HeadlessGame game) => game.Get<Text>("Simulated Ad/Card/Countdown").text;
+
     [Fact]
-    public void The_reward_comes_only_when_the_video_is_watched_to_the_end_even_with_time_stopped()
+    public void A_rewarded_ad_counts_down_five_seconds_on_real_time_and_pays_when_the_count_runs_out()
     {
-        var (game, outcomes) = Show(seconds: 2f);
+        var (game, ads) = Started(SimulatedAdFill.Fill);
         using var _ = game;
+        int paid = 0;
+        ads.ShowRewardBasedVideo(_ => paid++);
         Time.TimeScale = 0f;
-        game.RunFor(2.2f);
-        Assert.Empty(outcomes);
-        Assert.Equal("Reward earned!", game.Get<Text>("Simulated Ad/Card/Countdown").text);
+        game.RunFor(2f);
+        Assert.Equal("Your reward in 3 s", Countdown(game));
+        Assert.Equal(0, paid);
+        Assert.Contains(game.Logs, l => l.Text == "Rewarded ad paid 1500 EUR.");
+
+        game.RunFor(3.1f);
+        Assert.Equal("Reward earned!", Countdown(game));
+        Assert.Equal(1, paid);
         Assert.True(game.Click("Simulated Ad/Card/Close"));
         game.RunFrames(1);
-        Assert.Equal(new[] { RewardedAdOutcome.Earned }, outcomes);
         Assert.Null(game.Find("Simulated Ad"));
+        Assert.Equal(1, paid);
+        Assert.Contains(game.Logs, l => l.Text == "Rewarded ad full screen content closed.");
     }
 
     [Fact]
-    public void Closing_early_with_escape_skips_the_reward_and_the_card_blocks_the_game_behind_it()
+    public void Closing_the_video_networks_fallback_early_with_escape_pays_nothing_and_the_card_blocks_the_game()
     {
-        var (game, outcomes) = Show(seconds: 5f);
+        var (game, ads) = Started(SimulatedAdFill.Fill, wait: 2.5f);
         using var _ = game;
+        int paid = 0;
+        var behind = new SceneObject("Behind");
+        behind.AddComponent<Canvas>();
+        bool pressed = false;
+        var button = new SceneObject("Button");
+        button.Transform.SetParent(behind.Transform);
+        button.AddComponent<UiRect>().sizeDelta = new Vector2(1280, 720);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().onClick.AddListener(() => pressed = true);
+
+        // The rewarded ad and the rewarded interstitial are used up by the first two.
+        for (int i = 0; i < 2; i++)
+        {
+            ads.ShowRewardBasedVideo(null);
+            game.Get<SimulatedAdOverlay>("Simulated Ad").Close();
+            game.RunFrames(1);
+        }
+        ads.ShowRewardBasedVideo(_ => paid++);
+        Assert.Equal("Video ad", game.Get<Text>("Simulated Ad/Card/Title").text);
+        Assert.False(game.Click("Button"));
+
         game.RunFor(1f);
         game.Input.SetKey(Key.Escape, true);
         game.RunFrames(2);
-        Assert.Equal(new[] { RewardedAdOutcome.Skipped }, outcomes);
+        Assert.Null(game.Find("Simulated Ad"));
+        Assert.Equal(0, paid);
+        Assert.False(pressed);
+        Assert.DoesNotContain(game.Logs, l => l.Text == "Video ads rewarded ad completed.");
     }
 
     [Fact]
-    public void A_second_request_while_one_shows_fails_after_the_call_returns()
+    public void A_banner_is_an_ad_strip_at_its_position_once_loaded_and_shown()
     {
-        var (game, outcomes) = Show(seconds: 5f);
+        var (game, ads) = Started(SimulatedAdFill.Fill);
         using var _ = game;
-        var second = new List<RewardedAdOutcome>();
-        game.Engine.Services.Ads.ShowRewarded(second.Add);
-        Assert.Empty(second);
-        game.RunFrames(2);
-        Assert.Equal(new[] { RewardedAdOutcome.Failed }, second);
-        Assert.Empty(outcomes);
+        SceneObject strip = game.Get("Simulated Banners/Banner Standard");
+        Assert.False(strip.ActiveSelf);
+        ads.ShowBannerTop();
+        game.RunFrames(1);
+        Assert.True(strip.ActiveInHierarchy);
+        Assert.Equal("Ad", game.Get<Text>("Simulated Banners/Banner Standard/Badge").text);
+        ScreenRect rect = strip.GetComponent<UiRect>()!.screenRect;
+        Assert.Equal(320, rect.Width, 1f);
+        Assert.Equal(720, rect.Y + rect.Height, 1f);
+        ads.HideAdmobBannerTop();
+        Assert.False(strip.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_fill_every_load_fails_and_a_rewarded_request_ends_in_the_video_networks_show_failure()
+    {
+        var (game, ads) = Started(SimulatedAdFill.NoFill, wait: 2.5f);
+        using var _ = game;
+        ads.ShowBannerTop();
+        int paid = 0;
+        ads.ShowRewardBasedVideo(_ => paid++);
+        game.RunFrames(1);
+
+        Assert.False(game.Get("Simulated Banners/Banner Standard").ActiveSelf);
+        Assert.Null(game.Find("Simulated Ad"));
+        Assert.Equal(0, paid);
+        string[] expected =
+        [
+            "Interstitial ad failed to load: no fill (simulated).",
+            "Rewarded failed to load: no fill (simulated).",
+            "rewarded interstitial ad failed to load an ad with error : : no fill (simulated).",
+            "Error loading Ad Unit: Rewarded_Android - NoFill - No ad to show (simulated).",
+            "Error showing Ad Unit Rewarded_Android: NotReady - Nothing is loaded for this placement.",
+            "App-open ad failed to load: no fill (simulated).",
+        ];
+        foreach (string line in expected) Assert.Contains(game.Logs, l => l.Text == line);
+    }
+
+    [Fact]
+    public void Slow_loads_are_not_ready_after_two_seconds_but_are_after_ten()
+    {
+        var (game, ads) = Started(SimulatedAdFill.Slow, wait: 2f);
+        using var _ = game;
+        ads.ShowInterstitial();
+        game.RunFrames(1);
+        Assert.Null(game.Find("Simulated Ad"));
+        Assert.Contains(game.Logs, l => l.Text == "Error showing Ad Unit Interstitial_Android: NotReady - Nothing is loaded for this placement.");
+
+        game.RunFor(9f);
+        ads.ShowInterstitial();
+        Assert.Equal("Advertisement", game.Get<Text>("Simulated Ad/Card/Title").text);
+        Assert.Equal("The ad ends in 5 s", Countdown(game));
     }
 }

@@ -1,4 +1,5 @@
 using GooseVillage.Desktop.App.CommandLine;
+using GooseVillage.Desktop.App.Services;
 
 namespace GooseVillage.Tests.Desktop;
 
@@ -16,6 +17,8 @@ public class CommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.Seed);
         Assert.Empty(options.Settings);
+        Assert.Equal(SimulatedAdFill.Fill, options.Ads);
+        Assert.Null(options.RemoteSettingsPath);
     }
 
     [Fact]
@@ -24,7 +27,8 @@ public class CommandLineTests
         CommandLineResult result = DesktopCommandLine.Parse([
             "--scene", "gameplay", "--data-dir", "/tmp/goose", "--set", "LevelNumber=3", "--set", "music=0.5",
             "--set", "Delta=-2", "--set", "Big=1e3", "--offline", "--headless", "--quit-after", "2.5",
-            "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--seed", "42"]);
+            "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--seed", "42",
+            "--ads", "nofill", "--remote-settings", "remote.json"]);
         DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
         Assert.Equal(("gameplay", "/tmp/goose"), (options.Scene, options.DataDirectory));
         Assert.Equal(
@@ -34,6 +38,8 @@ public class CommandLineTests
         Assert.True(options.Offline && options.Headless && options.Fullscreen);
         Assert.Equal(2.5f, options.QuitAfterSeconds);
         Assert.Equal(("shot.png", 800, 600, 42), (options.ScreenshotPath, options.Width, options.Height, options.Seed));
+        Assert.Equal((SimulatedAdFill.NoFill, "remote.json"), (options.Ads, options.RemoteSettingsPath));
+        Assert.Equal(SimulatedAdFill.Slow, DesktopCommandLine.Parse(["--ads", "slow"]).Options!.Ads);
     }
 
     [Theory]
@@ -56,8 +62,10 @@ public class CommandLineTests
     [InlineData("--replay ", "--replay needs a file path")]
     [InlineData("--replay game.rec --scene MENU", "--scene cannot be given with it")]
     [InlineData("--replay game.rec --set score=5", "--set cannot be given with it")]
+    [InlineData("--replay game.rec --ads nofill", "--ads cannot be given with it")]
     [InlineData("--scene ../../etc/passwd", "not a scene name")]
     [InlineData("stray", "stray")]
+    [InlineData("--ads lots", "lots")]
     public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)
     {
         CommandLineResult result = DesktopCommandLine.Parse(args.Split(' '));

@@ -90,4 +90,33 @@ public class DesktopRunTests : IDisposable
         Assert.Contains("Usage:", error.ToString());
         Assert.False(File.Exists(folder.File("data/settings.json")));
     }
+
+    [Fact]
+    public void The_remote_settings_file_sets_the_ads_switch_and_without_one_the_fetch_turns_it_off()
+    {
+        folder.Write("assets/scenes/remote.json", """[ { "name": "Remote", "components": [ { "type": "RemoteConfiq" } ] } ]""");
+        string file = folder.Write("remote.json", """{ "RemoveAds": true, "Other": false, }""");
+        Assert.Equal(0, Run("--scene", "remote", "--quit-after", "1", "--remote-settings", file));
+        Assert.Equal(1, SavedStore().GetInt("RemoveAds"));
+
+        Assert.Equal(0, Run("--scene", "remote", "--quit-after", "1"));
+        Assert.Equal(0, SavedStore().GetInt("RemoveAds"));
+        Assert.Equal("", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, "cannot read")]
+    [InlineData("{ \"RemoveAds\": ", "not valid JSON")]
+    [InlineData("[ true ]", "holds a JSON array")]
+    [InlineData("{ \"RemoveAds\": 1 }", "\"RemoveAds\" is 1, not true or false")]
+    public void A_remote_settings_file_that_cannot_serve_exits_2_with_what_is_wrong_and_runs_nothing(string? text, string reason)
+    {
+        string file = text == null ? folder.File("absent.json") : folder.Write("remote.json", text);
+        Assert.Equal(2, Run("--scene", "empty", "--remote-settings", file));
+        Assert.Contains("--remote-settings", error.ToString());
+        Assert.Contains(reason, error.ToString());
+        // A file that is there but wrong also shows what a good one looks like.
+        if (text != null) Assert.Contains("{ \"RemoveAds\": true }", error.ToString());
+        Assert.False(File.Exists(folder.File("data/settings.json")));
+    }
 }

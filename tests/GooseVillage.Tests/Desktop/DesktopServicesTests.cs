@@ -67,16 +67,4 @@ public class DesktopServicesTests
     {
         Assert.False(new DesktopNetworkStatus(offline: true).IsReachable);
     }
-
-    [Fact]
-    public void Remote_settings_answer_their_defaults_and_report_the_fetch_done()
-    {
-        var remote = new OfflineRemoteSettings();
-        bool fetched = false;
-        remote.Fetched += () => fetched = true;
-        remote.Fetch();
-        Assert.True(fetched);
-        Assert.True(remote.GetBool("ads", true));
-        Assert.False(remote.GetBool("ads", false));
-    }
 }

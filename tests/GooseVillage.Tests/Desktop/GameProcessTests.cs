@@ -95,6 +95,28 @@ public class GameProcessTests : IDisposable
     }
 
     [XdotoolFact]
+    public void A_click_that_goes_down_and_up_within_one_frame_still_presses_the_button()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string shot = data.File("paused.png");
+        using GameProcess.Running game = GameProcess.Start(server.Display,
+            "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "5", "--screenshot", shot, "--data-dir", data.Path);
+        Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
+        Thread.Sleep(1500);
+        Xdotool.Tap(server.Display, "Return"); // the instruction's OK
+        Thread.Sleep(500);
+        // xdotool's click sends the press and the release at once: the quickest click there is.
+        Assert.True(Xdotool.Run(server.Display, "mousemove", "1228", "50", "click", "1"));
+        GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(result.ExitCode == 0, result.All);
+
+        // The pause menu's card fills the middle of the last frame.
+        PngImage image = PngImage.Read(shot);
+        int card = image.Pixels.Count(pixel => pixel == 0xfff4dc);
+        Assert.True(card > 100_000, $"the pause menu did not open: {card} pixels of its card");
+    }
+
+    [XdotoolFact]
     public void Escape_is_left_to_the_game_and_a_terminate_signal_ends_the_run_with_the_settings_saved()
     {
         using XvfbServer server = XvfbServer.Start();

@@ -129,6 +129,39 @@ public class InputMappingTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_click_the_window_state_missed_presses_the_button_under_the_pointer_once()
+    {
+        Frame();
+        Vector2 honk = game.Get<UiRect>("goose-hud/Honk").screenRect.Center;
+        raw.MousePosition = new(honk.X, honk.Y);
+        raw.MouseLeftTapped = true;
+        Frame();
+        raw.MouseLeftTapped = false;
+        Frame();
+        Assert.Single(game.Logs, l => l.Text == "honk");
+    }
+
+    // Each frame: (presses, releases counted since the last frame, raylib shows the button held).
+    [Theory]
+    [InlineData("1 1 up", "tap")]                    // down and up between two reads
+    [InlineData("1 0 down|0 1 up", "- -")]           // a click raylib saw itself
+    [InlineData("1 0 up|0 1 up", "- tap")]           // the release came in the next frame
+    [InlineData("1 0 up|0 0 down|0 1 up", "- - -")]  // raylib caught up with the press
+    [InlineData("2 2 up|0 0 up", "tap -")]           // a double tap in one frame is one click
+    [InlineData("0 1 up", "-")]                      // a release without its press
+    public void Missed_clicks_are_found_from_the_counted_presses_and_releases(string frames, string expected)
+    {
+        var latch = new QuickClickLatch();
+        var seen = new List<string>();
+        foreach (string frame in frames.Split('|'))
+        {
+            string[] f = frame.Split(' ');
+            seen.Add(latch.Update(int.Parse(f[0]), int.Parse(f[1]), f[2] == "down") ? "tap" : "-");
+        }
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
+
+    [Fact]
     public void Mapping_a_frame_allocates_nothing_once_warm()
     {
         raw[KeyboardKey.W] = true;

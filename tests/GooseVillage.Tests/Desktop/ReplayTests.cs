@@ -114,6 +114,23 @@ public class ReplayTests : IDisposable
         Assert.Equal(GameLines(recorded.Output), GameLines(replayed.Output));
     }
 
+    [Fact]
+    public void A_replay_is_served_the_remote_settings_and_ads_of_its_recording_though_the_file_is_gone()
+    {
+        string remote = folder.Write("remote.json", """{ "RemoveAds": true }""");
+        string recording = folder.File("menu.rec");
+        var recorded = Run(null, "--scene", "MENU", "--remote-settings", remote, "--ads", "nofill", "--quit-after", "3",
+            "--record", recording, "--data-dir", folder.File("recorded"));
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Error);
+        Assert.Equal(1, new SettingsStore(folder.File("recorded/settings.json")).GetInt("RemoveAds"));
+        File.Delete(remote);
+
+        var replayed = Run(null, "--replay", recording, "--data-dir", folder.File("replayed"));
+        Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Error);
+        Assert.Contains("the same store as recorded", replayed.Output);
+        Assert.Equal(1, new SettingsStore(folder.File("replayed/settings.json")).GetInt("RemoveAds"));
+    }
+
     [Theory]
     [InlineData("a byte changed", 1, "it is damaged")]
     [InlineData("not a recording", 1, "not a recording of this game")]

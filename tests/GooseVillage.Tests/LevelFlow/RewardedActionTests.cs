@@ -22,6 +22,9 @@ public class RewardedActionTests
         Assert.Equal("COINS = 1060", game.Label("complete-coins"));
         Assert.Equal(1060, game.Store.GetInt("score"));
 
+        // Ads started as the menu starts them, so the SDK's own rewarded ad is the one shown.
+        AdsManager.Instance.InitializeAds();
+        game.RunFrames(1);
         game.Tap(Key.V);
         game.Ads.Finish();
 

@@ -56,7 +56,7 @@ public class LevelSelectTests
     {
         using HeadlessGame game = MenuScreens.Open("LEVELSELT", new() { ["score"] = 2450 });
         Assert.Equal("2450", game.Label("levels-canvas/Coins/Balance"));
-        game.Ads.IsRewardedReady = false;
+        game.Ads.Loads = ScriptedAnswer.Silent;
         game.Network.IsReachable = false;
         game.Press("plus-button");
         Assert.True(game.Shown("nointernet-panel"));

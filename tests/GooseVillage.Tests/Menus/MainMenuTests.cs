@@ -60,6 +60,18 @@ public class MainMenuTests
         Assert.Equal(quality, RenderWorld.Of(game.Engine).QualityLevel);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_menu_shows_its_small_banner_only_while_ads_are_on(int removeAds, bool shown)
+    {
+        using HeadlessGame game = HeadlessGame.Start(settings: new() { ["RemoveAds"] = removeAds });
+        game.RemoteSettings.Server["RemoveAds"] = removeAds == 1;
+        game.Engine.Scenes.LoadNow("MENU");
+        game.RunFor(1f);
+        Assert.Equal(shown, game.Ads.Banners.Any(banner => banner.IsVisible));
+    }
+
     [Fact]
     public void The_plus_button_offers_coins_only_with_internet_and_a_watched_video_pays_500()
     {

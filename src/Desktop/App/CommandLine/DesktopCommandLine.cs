@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using GooseVillage.Desktop.App.Services;
 using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.CommandLine;
@@ -65,6 +66,17 @@ public sealed class DesktopCommandLine
         HelpName = "N",
         CustomParser = ParseSeed,
     };
+    readonly Option<string> ads = new("--ads")
+    {
+        Description = "How the simulated ads answer: fill (loads succeed after a moment), nofill (every load fails), slow (loads take ten seconds).",
+        HelpName = "fill|nofill|slow",
+        DefaultValueFactory = _ => "fill",
+    };
+    readonly Option<string?> remoteSettings = new("--remote-settings")
+    {
+        Description = "A JSON file of true/false values that the remote settings serve, for example { \"RemoveAds\": true }.",
+        HelpName = "FILE",
+    };
 
     readonly Option<string?> record = new("--record")
     {
@@ -102,15 +114,21 @@ public sealed class DesktopCommandLine
             if (result.Tokens.Count > 0 && !SceneReader.IsValidName(result.Tokens[0].Value))
                 result.AddError($"--scene: '{result.Tokens[0].Value}' is not a scene name (letters, digits, '-' and '_').");
         });
+        ads.AcceptOnlyFromAmong("fill", "nofill", "slow");
+        remoteSettings.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--remote-settings needs a file path.");
+        });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, record, replay,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings,
+            record, replay,
         };
         // A replay starts as its recording did; another start would only make it differ.
         root.Validators.Add(result =>
         {
             if (result.GetResult(replay) == null) return;
-            foreach (Option given in new Option[] { scene, set, seed, offline, autoplay })
+            foreach (Option given in new Option[] { scene, set, seed, offline, autoplay, ads, remoteSettings })
             {
                 if (result.GetResult(given) is { Implicit: false })
                     result.AddError($"--replay takes the scene, settings, seed and options from the recording; {given.Name} cannot be given with it.");
@@ -152,6 +170,8 @@ public sealed class DesktopCommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
+            Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
+            RemoteSettingsPath = result.GetValue(remoteSettings),
             Autoplay = result.GetValue(autoplay),
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),

@@ -1,3 +1,5 @@
+using GooseVillage.Desktop.App.Services;
+
 namespace GooseVillage.Desktop.App.CommandLine;
 
 /// <summary>How the desktop game was asked to run.</summary>
@@ -30,6 +32,12 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>How the simulated ad networks answer loads.</summary>
+    public SimulatedAdFill Ads { get; init; } = SimulatedAdFill.Fill;
+
+    /// <summary>JSON file the simulated remote settings serve; none: a fetch ends with nothing.</summary>
+    public string? RemoteSettingsPath { get; init; }
 
     /// <summary>The autopilot plays the levels.</summary>
     public bool Autoplay { get; init; }

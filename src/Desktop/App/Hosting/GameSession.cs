@@ -53,7 +53,22 @@ public sealed class GameSession
     // Sixty frames of 1/60 s add up to a hair under one second in floats.
     const float TimeTolerance = 1e-4f;
 
-    const string NoticeOption = "notice", AutoplayOption = "autoplay";
+    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", RemoteSettingsOption = "remote-settings";
+
+    /// <summary>The options a replay takes from its recording rather than from its own command line.</summary>
+    public static DesktopOptions ReplayOptions(DesktopOptions options, RecordingHeader header, string dataDirectory) => options with
+    {
+        Scene = header.Scene,
+        Seed = header.Seed,
+        Offline = header.Offline,
+        DataDirectory = dataDirectory,
+        Settings = [],
+        Width = header.Width,
+        Height = header.Height,
+        Autoplay = header.Options.ContainsKey(AutoplayOption),
+        Ads = Enum.TryParse(header.Options.GetValueOrDefault(AdsOption), out SimulatedAdFill fill) ? fill : SimulatedAdFill.Fill,
+        RemoteSettingsPath = header.Options.GetValueOrDefault(RemoteSettingsOption + "-path"),
+    };
 
     /// <summary>Sets up the engine and reads the first scene. Null when the scene does not load or
     /// the recording cannot be started (the reason is in the log).</summary>
@@ -85,8 +100,13 @@ public sealed class GameSession
         engine.Services.UrlOpener = replay == null ? new DesktopUrlOpener(engine.Log) : new DesktopUrlOpener(engine.Log, _ => true);
         engine.Services.Application = application;
         engine.Services.Device = replay == null ? new DesktopDeviceInfo() : new DesktopDeviceInfo($"MemTotal: {replay.Header.MemoryMegabytes * 1024L} kB");
-        engine.Services.RemoteSettings = new OfflineRemoteSettings();
-        engine.Services.Ads = new SimulatedAds();
+        // A replay serves the remote settings its recording was served, whatever the file says now.
+        engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath,
+            replay != null && replay.Header.Options.TryGetValue(RemoteSettingsOption, out string? served) ? served : null);
+        var adStage = new SimulatedAdStage(engine, options.Ads);
+        engine.Services.Ads = new SimulatedAds(adStage);
+        engine.Services.VideoAds = new SimulatedVideoAds(adStage);
+        engine.Services.AppOpenAd = new SimulatedAppOpenAd(adStage);
 
         foreach (SettingOverride setting in options.Settings) setting.ApplyTo(engine.Settings);
 
@@ -118,6 +138,14 @@ public sealed class GameSession
         var extra = new Dictionary<string, string>(StringComparer.Ordinal);
         if (Notice != null) extra[NoticeOption] = Notice;
         if (Options.Autoplay) extra[AutoplayOption] = "on";
+        extra[AdsOption] = Options.Ads.ToString();
+        if (Options.RemoteSettingsPath is string remote)
+        {
+            // The file is read at every fetch; the replay is served what it held at the start.
+            extra[RemoteSettingsOption + "-path"] = remote;
+            try { extra[RemoteSettingsOption] = File.ReadAllText(remote); }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+        }
         var header = new RecordingHeader
         {
             ScenesFingerprint = RecordingFormat.ScenesFingerprint(Engine.Scenes.AssetsRoot),
@@ -152,7 +180,7 @@ public sealed class GameSession
         {
             Engine.Scenes.Activate(FirstScene);
             // The autopilot plays inside the frames, so a replay runs it again rather than its input.
-            if (Options.Autoplay || (replay?.Header.Options.ContainsKey(AutoplayOption) ?? false)) Autopilot.Attach(Engine);
+            if (Options.Autoplay) Autopilot.Attach(Engine);
         }
         catch (SceneLoadException error)
         {

@@ -3,6 +3,7 @@ using GooseVillage.Desktop.App.Audio;
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Input;
 using GooseVillage.Desktop.Rendering;
+using GooseVillage.Game;
 using GooseVillage.Platform;
 using Raylib_cs;
 
@@ -20,7 +21,10 @@ public static class WindowLoop
         Engine engine = session.Engine;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Multisampling is chosen with the window, for the quality level the menu will pick.
+        if (GraphicsQuality.Preset(MainMenuManager.QualityForMemory(engine.Services.Device.SystemMemoryMegabytes)).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -40,7 +44,7 @@ public static class WindowLoop
         try
         {
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
-            var devices = new RaylibInputReader();
+            using var devices = new RaylibInputReader();
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();

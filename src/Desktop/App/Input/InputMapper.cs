@@ -31,7 +31,11 @@ public sealed class InputMapper
         ApplyKeys(raw, input);
         ApplyButtons(raw, input);
         ApplyAxes(raw);
-        input.SetPointer(new Vector2(raw.MousePosition.X, raw.MousePosition.Y), raw.MouseLeft, raw.MouseRight);
+        var pointer = new Vector2(raw.MousePosition.X, raw.MousePosition.Y);
+        // The engine latches a press and release written between two frames, so a quick click
+        // played in here is seen as pressed and released in the next frame.
+        if (raw.MouseLeftTapped && !raw.MouseLeft) input.SetPointer(pointer, true, raw.MouseRight);
+        input.SetPointer(pointer, raw.MouseLeft, raw.MouseRight);
         // Dragging with the right button looks around; up is positive, as on a stick.
         float mouseX = raw.MouseRight ? raw.MouseDelta.X * InputBindings.MouseSensitivity : 0f;
         float mouseY = raw.MouseRight ? -raw.MouseDelta.Y * InputBindings.MouseSensitivity : 0f;

@@ -20,6 +20,9 @@ public sealed class RawInput
     /// <summary>Mouse movement since the previous frame, in pixels (y down).</summary>
     public System.Numerics.Vector2 MouseDelta { get; set; }
     public bool MouseLeft { get; set; }
+
+    /// <summary>A left click that went down and up since the last frame, unseen in MouseLeft.</summary>
+    public bool MouseLeftTapped { get; set; }
     public bool MouseRight { get; set; }
 
     public bool GamepadConnected { get; set; }
@@ -55,6 +58,6 @@ public sealed class RawInput
         Array.Clear(GamepadAxes);
         Array.Clear(GamepadButtons);
         MouseDelta = default;
-        MouseLeft = MouseRight = GamepadConnected = false;
+        MouseLeft = MouseLeftTapped = MouseRight = GamepadConnected = false;
     }
 }

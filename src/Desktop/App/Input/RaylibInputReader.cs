@@ -2,10 +2,16 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Input;
 
-/// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib.</summary>
-public sealed class RaylibInputReader
+/// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, and the
+/// quick clicks raylib's once-a-frame button state misses from the X server.</summary>
+public sealed class RaylibInputReader : IDisposable
 {
     const int Gamepad = 0;
+
+    readonly X11ButtonWatcher? clicks = X11ButtonWatcher.TryOpen();
+    readonly QuickClickLatch latch = new();
+
+    public void Dispose() => clicks?.Dispose();
 
     public void Read(RawInput raw)
     {
@@ -15,6 +21,13 @@ public sealed class RaylibInputReader
         raw.MouseDelta = Raylib.GetMouseDelta();
         raw.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
         raw.MouseRight = Raylib.IsMouseButtonDown(MouseButton.Right);
+        if (clicks != null)
+        {
+            clicks.Drain(out int presses, out int releases);
+            // The raw events come from every window; only those on ours count.
+            if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) raw.MouseLeftTapped = latch.Update(presses, releases, raw.MouseLeft);
+            else latch.Reset();
+        }
         raw.ScreenWidth = Raylib.GetScreenWidth();
         raw.ScreenHeight = Raylib.GetScreenHeight();
         raw.GamepadConnected = Raylib.IsGamepadAvailable(Gamepad);

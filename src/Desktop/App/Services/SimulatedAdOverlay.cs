@@ -1,24 +1,35 @@
-namespace GooseVillage.Platform;
+using GooseVillage.Platform;
 
-/// <summary>The full-screen card of a simulated video ad: it counts down on real time, and its close
-/// button ends the video, earned only when the count has reached zero.</summary>
+namespace GooseVillage.Desktop.App.Services;
+
+/// <summary>
+/// The full-screen card of a simulated ad: it counts down on real time (end panels stop the game's
+/// clock while an ad is offered) and its close button ends it. The countdown running out is the ad
+/// watched to the end; closing before that is a skip.
+/// </summary>
 public sealed class SimulatedAdOverlay : Component
 {
-    const int SortingOrder = 1000; // above every panel of the game
+    const int SortingOrder = 1000; // above every panel of the game and the banners
 
-    Action<RewardedAdOutcome>? closed;
+    Action? watched;
+    Action<bool>? closed;
+    bool rewarded;
     Text countdown = null!;
     Text closeLabel = null!;
     float remaining;
     int shownSeconds = -1;
 
-    public static SimulatedAdOverlay Open(float seconds, Action<RewardedAdOutcome> closed)
+    /// <summary>Opens the card. watched is told once when the countdown runs out; closed when the card
+    /// closes, with whether the countdown had run out.</summary>
+    public static SimulatedAdOverlay Open(string title, float seconds, bool rewarded, Action? watched, Action<bool> closed)
     {
         var root = new SceneObject("Simulated Ad");
         SceneObject.DontDestroyOnLoad(root);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var overlay = root.AddComponent<SimulatedAdOverlay>();
+        overlay.watched = watched;
         overlay.closed = closed;
+        overlay.rewarded = rewarded;
         overlay.remaining = seconds;
 
         // A dark backdrop that takes every pointer press, so nothing behind the ad can be clicked.
@@ -29,7 +40,7 @@ public sealed class SimulatedAdOverlay : Component
         cardImage.color = new Color(0.98f, 0.96f, 0.9f);
         cardImage.shape = ImageShape.Rounded;
         cardImage.outlineWidth = 4f;
-        Label(card, "Title", new Vector2(0, -110), "Advertisement", 44, bold: true);
+        Label(card, "Title", new Vector2(0, -110), title, 44, bold: true);
         overlay.countdown = Label(card, "Countdown", new Vector2(0, -20), "", 30, bold: false);
 
         SceneObject close = Widget(card, "Close", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(280, 72));
@@ -68,17 +79,23 @@ public sealed class SimulatedAdOverlay : Component
         return label;
     }
 
-    public bool Earned => remaining <= 0f;
+    /// <summary>The countdown has run out.</summary>
+    public bool Watched => remaining <= 0f;
 
-    internal static System.Collections.IEnumerator FailNextFrame(Action<RewardedAdOutcome> closed)
-    {
-        yield return null;
-        closed(RewardedAdOutcome.Failed);
-    }
+    public bool IsOpen => closed != null;
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        if (remaining > 0f) remaining -= Time.UnscaledDeltaTime;
+        if (remaining > 0f)
+        {
+            remaining -= Time.UnscaledDeltaTime;
+            if (remaining <= 0f)
+            {
+                Action? done = watched;
+                watched = null;
+                done?.Invoke();
+            }
+        }
         Refresh();
     }
 
@@ -87,17 +104,26 @@ public sealed class SimulatedAdOverlay : Component
         int seconds = Math.Max(0, (int)MathF.Ceiling(remaining));
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        countdown.text = seconds > 0 ? $"Your reward in {seconds} s" : "Reward earned!";
-        closeLabel.text = seconds > 0 ? "Skip (Esc)" : "Collect (Esc)";
+        if (rewarded)
+        {
+            countdown.text = seconds > 0 ? $"Your reward in {seconds} s" : "Reward earned!";
+            closeLabel.text = seconds > 0 ? "Skip (Esc)" : "Collect (Esc)";
+        }
+        else
+        {
+            countdown.text = seconds > 0 ? $"The ad ends in {seconds} s" : "The ad is over.";
+            closeLabel.text = "Close (Esc)";
+        }
     }
 
-    /// <summary>Ends the video: the reward only once the countdown is over.</summary>
+    /// <summary>Closes the card; the ad counts as watched only once the countdown is over.</summary>
     public void Close()
     {
         if (closed == null) return;
-        Action<RewardedAdOutcome> callback = closed;
+        Action<bool> callback = closed;
         closed = null;
+        watched = null;
         SceneObject.Destroy();
-        callback(Earned ? RewardedAdOutcome.Earned : RewardedAdOutcome.Skipped);
+        callback(Watched);
     }
 }

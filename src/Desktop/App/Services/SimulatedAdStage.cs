@@ -1,0 +1,55 @@
+using GooseVillage.Platform;
+
+namespace GooseVillage.Desktop.App.Services;
+
+/// <summary>
+/// What the simulated ad services share: the fill mode and its load delay, the kept canvas the
+/// banners are drawn on, and the one full-screen card that may be open at a time.
+/// </summary>
+public sealed class SimulatedAdStage
+{
+    public const float AdSeconds = 5f;
+    const int BannerSortingOrder = 900; // above the game's panels, below a full-screen ad
+
+    readonly Engine engine;
+    SceneObject? bannerCanvas;
+    SimulatedAdOverlay? overlay;
+
+    public SimulatedAdStage(Engine engine, SimulatedAdFill fill)
+    {
+        this.engine = engine;
+        Fill = fill;
+    }
+
+    public SimulatedAdFill Fill { get; }
+
+    /// <summary>Seconds of real time a load or a start-up takes.</summary>
+    public float LoadSeconds => Fill == SimulatedAdFill.Slow ? 10f : 1f;
+
+    public bool Fills => Fill != SimulatedAdFill.NoFill;
+
+    public bool IsShowing => overlay != null && overlay.IsOpen && !overlay.IsDestroyed;
+
+    /// <summary>Runs the answer on the frame thread after the given real seconds.</summary>
+    public void Later(Action answer, float seconds) => engine.MainThread.Post(answer, seconds);
+
+    /// <summary>Opens the full-screen card; null when one is already open.</summary>
+    public SimulatedAdOverlay? OpenFullScreen(string title, bool rewarded, Action? watched, Action<bool> closed)
+    {
+        if (IsShowing) return null;
+        engine.MakeCurrent();
+        overlay = SimulatedAdOverlay.Open(title, AdSeconds, rewarded, watched, closed);
+        return overlay;
+    }
+
+    /// <summary>The kept canvas banners are drawn on, made on first use.</summary>
+    public SceneObject BannerCanvas()
+    {
+        if (bannerCanvas != null && !bannerCanvas.IsDestroyed) return bannerCanvas;
+        engine.MakeCurrent();
+        bannerCanvas = new SceneObject("Simulated Banners");
+        SceneObject.DontDestroyOnLoad(bannerCanvas);
+        bannerCanvas.AddComponent<Canvas>().sortingOrder = BannerSortingOrder;
+        return bannerCanvas;
+    }
+}

@@ -1,0 +1,10 @@
+namespace GooseVillage.Platform;
+
+/// <summary>How a scripted service answers a request on its own, in the next frame.</summary>
+public enum ScriptedAnswer
+{
+    Succeed,
+    Fail,
+    /// <summary>Never answers.</summary>
+    Silent,
+}

@@ -1,0 +1,33 @@
+using GooseVillage.Tests.Desktop.Support;
+using GooseVillage.Tests.Support;
+
+namespace GooseVillage.Tests.Desktop;
+
+/// <summary>Leaving the game from its main menu, in a real window, as a player does.</summary>
+[Collection(WindowCollection.Name)]
+public class MenuExitTests : IDisposable
+{
+    readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [XdotoolFact]
+    public void Escape_then_Enter_on_the_menu_ends_the_program_with_the_store_saved()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        using GameProcess.Running game = GameProcess.Start(server.Display, "--data-dir", data.Path, "--set", "score=1234");
+        Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
+        Thread.Sleep(1000);
+        Xdotool.Tap(server.Display, "Escape");
+        Thread.Sleep(300);
+        Assert.False(game.HasExited, "Escape alone must only ask");
+        Xdotool.Tap(server.Display, "Return");
+
+        GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.True(result.ExitCode == 0, result.All);
+        var store = new SettingsStore(data.File(SettingsStore.FileName));
+        Assert.Equal(1234, store.GetInt("score"));
+        // Written by the menu at its start, so the saved file is this run's.
+        Assert.Equal(1f, store.GetFloat("music"));
+    }
+}
