@@ -60,6 +60,13 @@ public sealed class DesktopCommandLine
     };
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
     readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
+    readonly Option<bool> showFps = new("--show-fps") { Description = "Show the frame-time readout from the start (F3 toggles it) and log it every 5 seconds." };
+    readonly Option<int?> quality = new("--quality")
+    {
+        Description = "Graphics preset: 0 Low, 1 Medium, 2 High. Without it the game lowers the preset by itself when frames are slow.",
+        HelpName = "0-2",
+        CustomParser = ParseQuality,
+    };
     readonly Option<int?> seed = new("--seed")
     {
         Description = "Seed of the game's random numbers.",
@@ -121,7 +128,7 @@ public sealed class DesktopCommandLine
         });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
             record, replay,
         };
         // A replay starts as its recording did; another start would only make it differ.
@@ -176,6 +183,8 @@ public sealed class DesktopCommandLine
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),
             DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
+            ShowFps = result.GetValue(showFps),
+            Quality = result.GetValue(quality),
         });
     }
 
@@ -215,6 +224,15 @@ public sealed class DesktopCommandLine
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
         result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
+        return null;
+    }
+
+    static int? ParseQuality(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= GraphicsQuality.Lowest && level <= GraphicsQuality.Highest)
+            return level;
+        result.AddError($"--quality expects {GraphicsQuality.Lowest} (Low), 1 (Medium) or {GraphicsQuality.Highest} (High), got '{text}'.");
         return null;
     }
 

@@ -50,4 +50,10 @@ public sealed record DesktopOptions
 
     /// <summary>--data-dir was given rather than defaulted (a replay then keeps its store there).</summary>
     public bool DataDirectoryGiven { get; init; }
+
+    /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
+    public int? Quality { get; init; }
 }

@@ -178,6 +178,18 @@ public sealed class GameSession
         capturing = true;
         try
         {
+            return BuildFirstScene();
+        }
+        finally
+        {
+            capturing = false;
+        }
+    }
+
+    bool BuildFirstScene()
+    {
+        try
+        {
             Engine.Scenes.Activate(FirstScene);
             // The autopilot plays inside the frames, so a replay runs it again rather than its input.
             if (Options.Autoplay) Autopilot.Attach(Engine);
@@ -190,16 +202,6 @@ public sealed class GameSession
         // The log said it already; in the window the player may not be looking at the terminal.
         if (Notice != null) StoreNotice.Show(Notice);
         return true;
-    }
-
-    /// <summary>A line of the program around the game (a screenshot written), which a replay does
-    /// not compare: a headless replay of a window game has no window to say it.</summary>
-    public void WriteHostLine(LogLevel level, string text)
-    {
-        bool was = capturing;
-        capturing = false;
-        Engine.Log.Write(level, text);
-        capturing = was;
     }
 
     /// <summary>Runs one frame: a replay's recorded input and frame time, else what the devices gave,
@@ -217,14 +219,24 @@ public sealed class GameSession
             }
             recorder.EndFrame(deltaTime);
         }
+        // Only the game's own lines are compared: the loops' readouts of real frame times are not.
+        capturing = true;
         Engine.RunFrame(deltaTime);
+        capturing = false;
+    }
+
+    /// <summary>Ends the run as a normal exit does (the store is saved); its lines are the game's.</summary>
+    public void Shutdown()
+    {
+        capturing = true;
+        Engine.Shutdown();
+        capturing = false;
     }
 
     /// <summary>After the engine has shut down: writes the recording's end, or compares a replay's
     /// end with its recording. Returns the exit code.</summary>
     public int Finish()
     {
-        capturing = false;
         byte[] store = Engine.Settings.ToBytes();
         int exitCode = ExitCodes.Success;
         if (recorder != null)

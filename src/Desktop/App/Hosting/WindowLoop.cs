@@ -9,7 +9,7 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
-/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen.</summary>
+/// <summary>The game in a window: real frame times, 60 frames a second, F11 for fullscreen, F3 for the frame-time readout.</summary>
 public static class WindowLoop
 {
     public const string Title = "Goose Village";
@@ -48,9 +48,12 @@ public static class WindowLoop
             var raw = new RawInput();
             var mapper = new InputMapper();
             var clock = new Stopwatch();
+            var readout = new FrameReadout(options.ShowFps);
+            var governor = new QualityGovernor(options.Quality);
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) readout.Toggle();
                 // A replay plays its recorded input; the devices only close the window and toggle fullscreen.
                 if (!session.IsReplaying)
                 {
@@ -61,20 +64,24 @@ public static class WindowLoop
                 clock.Restart();
                 session.Step(deltaTime);
                 speakers.Update(engine.Audio.Voices);
+                // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
+                readout.Record(engine, deltaTime, renderer.LastDrawMs);
+                governor.Update(engine, readout.Meter);
+                renderer.Overlay = readout.Line;
             }
             if (options.ScreenshotPath is string path)
             {
-                if (WriteLastFrame(renderer, path)) session.WriteHostLine(LogLevel.Info, $"Screenshot written to {path}");
+                if (WriteLastFrame(renderer, path)) engine.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
                 else
                 {
-                    session.WriteHostLine(LogLevel.Error, $"The screenshot could not be written to {path}");
+                    engine.Log.Write(LogLevel.Error, $"The screenshot could not be written to {path}");
                     exitCode = ExitCodes.Failed;
                 }
             }
         }
         finally
         {
-            engine.Shutdown();
+            session.Shutdown();
             engine.Renderer = null;
             speakers.Dispose();
             renderer.Dispose();
