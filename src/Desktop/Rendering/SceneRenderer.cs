@@ -24,6 +24,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly BlobShadows shadows = new();
     readonly UiPainter ui = new();
     readonly List<MeshRenderer> seeThrough = new(64);
+    readonly List<MeshRenderer> faded = new(16);
+    readonly List<MeshRenderer> blockers = new(16);
     readonly List<RaycastHit> groundHits = new(16);
     readonly Comparison<MeshRenderer> backToFront;
     ViewFrustum sortFrustum;
@@ -43,6 +45,13 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>Milliseconds the last frame took to issue its drawing, without the buffer swap and
+    /// raylib's wait for the next frame that follow it.</summary>
+    public double LastDrawMs { get; private set; }
+
+    /// <summary>A line drawn over everything in the top left corner (the frame-time readout); null for none.</summary>
+    public string? Overlay { get; set; }
+
     /// <summary>Whether texts use a system TrueType font (else raylib's built-in one).</summary>
     public bool UsesSystemFont => ui.Text.UsesSystemFont;
 
@@ -51,7 +60,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         if (disposed) return;
         lastEngine = engine;
         Raylib.BeginDrawing();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
     }
 
@@ -70,6 +82,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
             else { DrawnLastFrame = 0; CulledLastFrame = 0; }
             ui.Draw(engine);
+            if (Overlay != null) DrawOverlay(Overlay);
         }
         catch (Exception error)
         {
@@ -82,6 +95,14 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 Log.Error($"renderer: a frame could not be drawn: {error}");
             }
         }
+    }
+
+    void DrawOverlay(string line)
+    {
+        const float size = 18f;
+        var rect = new ScreenRect(8f, 8f, line.Length * size * 0.55f + 16f, size + 12f);
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new Raylib_cs.Color(0, 0, 0, 160));
+        ui.Text.Draw(line, new ScreenRect(rect.X + 8f, rect.Y + 6f, rect.Width - 16f, size), size, TextAlignment.MiddleLeft, false, false, Color.White);
     }
 
     /// <summary>Puts raylib's state back after a frame broke off half way.</summary>
@@ -126,7 +147,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 
         int drawn = 0, culled = 0;
         seeThrough.Clear();
+        faded.Clear();
+        bool focused = OccluderFade.TryFocus(out Vector3 focus, out Transform? goose);
         SlotList<MeshRenderer> list = world.Meshes;
+        if (focused) FindBlockers(list, frustum, eye.Position, focus, goose!);
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer renderer = list[i];
@@ -136,6 +160,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Vector3 position = t.Position, scale = t.LossyScale;
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
             Color color = renderer.EffectiveColor;
+            if (blockers.Count > 0 && PartOfABlocker(renderer, position, scale))
+            {
+                faded.Add(renderer);
+                continue;
+            }
             if (color.A < 0.999f) { seeThrough.Add(renderer); continue; }
             DrawShape(renderer, position, t.Rotation, scale, color);
             drawn++;
@@ -156,10 +185,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
         shadows.End();
 
-        if (seeThrough.Count > 0)
+        if (seeThrough.Count > 0 || faded.Count > 0)
         {
             sortFrustum = frustum;
             seeThrough.Sort(backToFront);
+            faded.Sort(backToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < seeThrough.Count; i++)
@@ -167,6 +197,15 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 MeshRenderer renderer = seeThrough[i];
                 Transform t = renderer.Transform;
                 DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, renderer.EffectiveColor);
+                drawn++;
+            }
+            // What stands in front of the goose goes last, over it, so the goose shows through.
+            for (int i = 0; i < faded.Count; i++)
+            {
+                MeshRenderer renderer = faded[i];
+                Transform t = renderer.Transform;
+                Color color = renderer.EffectiveColor;
+                DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, color.WithAlpha(MathF.Min(color.A, OccluderFade.FadedAlpha)));
                 drawn++;
             }
             Rlgl.DrawRenderBatchActive();
@@ -211,6 +250,42 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         }
         return 0f;
     }
+
+    /// <summary>The shapes that cut the line from the eye to the goose (the goose's own and flat
+    /// ground aside).</summary>
+    void FindBlockers(SlotList<MeshRenderer> list, ViewFrustum frustum, Vector3 eye, Vector3 focus, Transform goose)
+    {
+        blockers.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer renderer = list[i];
+            if ((uint)renderer.mesh > (uint)PrimitiveMesh.Cone || renderer.mesh == PrimitiveMesh.Plane) continue;
+            Transform t = renderer.Transform;
+            Vector3 position = t.Position, scale = t.LossyScale;
+            if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale)) || t.IsChildOf(goose)) continue;
+            if (OccluderFade.Blocks(eye, focus, position, t.Rotation, Scaled(MeshRenderer.HalfExtents(renderer.mesh), scale))) blockers.Add(renderer);
+        }
+    }
+
+    /// <summary>A blocker, or a shape of the same thing touching one (the roof and door of a house
+    /// whose wall is in the way), so a house fades as a whole.</summary>
+    bool PartOfABlocker(MeshRenderer renderer, Vector3 position, Vector3 scale)
+    {
+        Transform? parent = renderer.Transform.Parent;
+        for (int i = 0; i < blockers.Count; i++)
+        {
+            MeshRenderer blocker = blockers[i];
+            if (ReferenceEquals(blocker, renderer)) return true;
+            Transform b = blocker.Transform;
+            if (parent == null || !ReferenceEquals(b.Parent, parent)) continue;
+            float reach = BoundingRadius(renderer.mesh, scale) + BoundingRadius(blocker.mesh, b.LossyScale);
+            if ((b.Position - position).SqrMagnitude <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    static Vector3 Scaled(Vector3 half, Vector3 scale) =>
+        new(half.X * MathF.Abs(scale.X), half.Y * MathF.Abs(scale.Y), half.Z * MathF.Abs(scale.Z));
 
     static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
     {

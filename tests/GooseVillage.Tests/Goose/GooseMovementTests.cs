@@ -87,6 +87,26 @@ public class GooseMovementTests
         Assert.Equal(inWater ? 1.5f : 4f, p.Animator.GetFloat("Speed"));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, -17f)]
+    [InlineData(0f, -1f, 0f, 17f)]
+    [InlineData(1f, 0f, -17f, 0f)]
+    [InlineData(-1f, 0f, 17f, 0f)]
+    public void The_playground_fence_keeps_a_running_goose_on_the_grass(float x, float y, float startX, float startZ)
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.PlaceGoose(new Vector3(startX, 0f, startZ), heading: y > 0f ? 180f : y < 0f ? 0f : x > 0f ? 270f : 90f);
+        p.Game.Input.SetKey(Key.LeftShift, true);
+        p.Stick(x, y);
+        p.Game.RunFor(3f);
+
+        Vector3 at = p.Transform.Position;
+        Assert.True(MathF.Abs(at.X) < 19.6f && MathF.Abs(at.Z) < 19.6f, $"the goose got through the fence to {at}");
+        Assert.True(at.Y > -0.1f, $"the goose fell to {at}");
+        Assert.True(MathF.Abs(at.X) > 18.5f || MathF.Abs(at.Z) > 18.5f, $"the goose stopped short of the fence at {at}");
+    }
+
     [Fact]
     public void A_full_reversal_of_the_stick_turns_the_goose_in_six_tenths_of_a_second_along_an_arc()
     {

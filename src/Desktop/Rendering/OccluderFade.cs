@@ -1,0 +1,61 @@
+using GooseVillage.Game;
+using GooseVillage.Platform;
+
+namespace GooseVillage.Desktop.Rendering;
+
+/// <summary>
+/// Which shapes stand between the camera and the goose. The follow camera keeps its place behind
+/// the goose even when a house comes between them; those shapes are drawn faded so the player
+/// never loses sight of the goose.
+/// </summary>
+public static class OccluderFade
+{
+    /// <summary>How much of a shape shows when it is in the way.</summary>
+    public const float FadedAlpha = 0.3f;
+
+    // Aim at the goose's middle, and stop short of it so what the goose stands beside stays solid.
+    const float FocusHeight = 0.45f, StopShort = 0.4f;
+
+    /// <summary>The goose's middle, when a goose of the running level is in the scene.</summary>
+    public static bool TryFocus(out Vector3 focus, out Transform? goose)
+    {
+        GooseController? g = GooseController.instance;
+        if (g == null || g.IsDestroyed || !g.SceneObject.ActiveInHierarchy)
+        {
+            focus = default;
+            goose = null;
+            return false;
+        }
+        goose = g.Transform;
+        focus = goose.Position + new Vector3(0f, FocusHeight, 0f);
+        return true;
+    }
+
+    /// <summary>Whether a box (centre, rotation, half extents) cuts the line from the eye to the
+    /// focus, short of the focus itself.</summary>
+    public static bool Blocks(Vector3 eye, Vector3 focus, Vector3 centre, Quaternion rotation, Vector3 halfExtents)
+    {
+        Vector3 toFocus = focus - eye;
+        float length = toFocus.Magnitude;
+        if (length <= StopShort) return false;
+        Vector3 end = eye + toFocus * ((length - StopShort) / length);
+        Quaternion inverse = Quaternion.Inverse(rotation);
+        Vector3 a = inverse * (eye - centre), b = inverse * (end - centre);
+        // Slabs: the part of the segment (t in 0..1) inside each pair of faces.
+        float enter = 0f, leave = 1f;
+        return Slab(a.X, b.X, halfExtents.X, ref enter, ref leave)
+            && Slab(a.Y, b.Y, halfExtents.Y, ref enter, ref leave)
+            && Slab(a.Z, b.Z, halfExtents.Z, ref enter, ref leave);
+    }
+
+    static bool Slab(float from, float to, float half, ref float enter, ref float leave)
+    {
+        float d = to - from;
+        if (MathF.Abs(d) < 1e-6f) return from >= -half && from <= half;
+        float t0 = (-half - from) / d, t1 = (half - from) / d;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
+    }
+}

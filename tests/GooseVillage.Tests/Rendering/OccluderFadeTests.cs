@@ -1,0 +1,25 @@
+using GooseVillage.Desktop.Rendering;
+
+namespace GooseVillage.Tests.Rendering;
+
+public class OccluderFadeTests
+{
+    // The follow camera 3 up and 5 behind a goose at the origin, looking at its middle.
+    static readonly Vector3 Eye = new(0f, 3f, 5f), Focus = new(0f, 0.45f, 0f);
+
+    [Theory]
+    [InlineData(0f, 1.5f, 2.5f, 0f, 1.5f, 1.5f, 0.5f, true)]     // a wall right between them
+    [InlineData(3f, 1.5f, 2.5f, 0f, 1.5f, 1.5f, 0.5f, false)]    // off to the side
+    [InlineData(1f, 1.5f, 2.5f, 0f, 0.2f, 1.5f, 2f, false)]      // a fence beside the line...
+    [InlineData(1f, 1.5f, 2.5f, 45f, 0.2f, 1.5f, 2f, true)]      // ...turned across it
+    [InlineData(0f, 1.5f, 7f, 0f, 1.5f, 1.5f, 0.5f, false)]      // behind the camera
+    [InlineData(0f, 0.5f, -2f, 0f, 1.5f, 1.5f, 0.5f, false)]     // beyond the goose
+    [InlineData(0f, 0.3f, 0.2f, 0f, 0.2f, 0.3f, 0.2f, false)]    // an item at the goose's feet stays solid
+    [InlineData(0f, -0.5f, 2.5f, 0f, 20f, 0.5f, 20f, false)]     // the ground under them both
+    public void A_shape_fades_only_where_it_cuts_the_line_from_the_camera_to_the_goose(
+        float x, float y, float z, float turn, float halfX, float halfY, float halfZ, bool fades)
+    {
+        bool blocks = OccluderFade.Blocks(Eye, Focus, new Vector3(x, y, z), Quaternion.Euler(0f, turn, 0f), new Vector3(halfX, halfY, halfZ));
+        Assert.Equal(fades, blocks);
+    }
+}
