@@ -45,6 +45,13 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>Milliseconds the last frame took to issue its drawing, without the buffer swap and
+    /// raylib's wait for the next frame that follow it.</summary>
+    public double LastDrawMs { get; private set; }
+
+    /// <summary>A line drawn over everything in the top left corner (the frame-time readout); null for none.</summary>
+    public string? Overlay { get; set; }
+
     /// <summary>Whether texts use a system TrueType font (else raylib's built-in one).</summary>
     public bool UsesSystemFont => ui.Text.UsesSystemFont;
 
@@ -53,7 +60,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         if (disposed) return;
         lastEngine = engine;
         Raylib.BeginDrawing();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
     }
 
@@ -72,6 +82,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             if (camera != null && width > 0 && height > 0) DrawWorld(world, camera, (float)width / height);
             else { DrawnLastFrame = 0; CulledLastFrame = 0; }
             ui.Draw(engine);
+            if (Overlay != null) DrawOverlay(Overlay);
         }
         catch (Exception error)
         {
@@ -84,6 +95,14 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 Log.Error($"renderer: a frame could not be drawn: {error}");
             }
         }
+    }
+
+    void DrawOverlay(string line)
+    {
+        const float size = 18f;
+        var rect = new ScreenRect(8f, 8f, line.Length * size * 0.55f + 16f, size + 12f);
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new Raylib_cs.Color(0, 0, 0, 160));
+        ui.Text.Draw(line, new ScreenRect(rect.X + 8f, rect.Y + 6f, rect.Width - 16f, size), size, TextAlignment.MiddleLeft, false, false, Color.White);
     }
 
     /// <summary>Puts raylib's state back after a frame broke off half way.</summary>

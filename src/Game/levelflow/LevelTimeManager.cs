@@ -36,6 +36,7 @@ public sealed class LevelTimeManager : Component
         instance = this;
         currentLevel = SettingsStore.Current.GetInt("LevelNumber");
         levelTimeRemaining = ConfiguredTime();
+        MakeLabels(levelTimeRemaining);
         RefreshLabels();
     }
 
@@ -82,7 +83,27 @@ public sealed class LevelTimeManager : Component
     {
         int minutes = (int)MathF.Floor(time / 60f);
         int seconds = (int)MathF.Floor(time % 60f);
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        int whole = minutes * 60 + seconds;
+        if (minutes < 0 || seconds < 0 || whole >= ClockLabels.Length)
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        return ClockLabels[whole] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    // A countdown shows every second once: the labels are made when the level starts, not while it runs.
+    static readonly string?[] ClockLabels = new string?[100 * 60];
+    static readonly string?[] PrefixedLabels = new string?[100 * 60];
+
+    static string Prefixed(float time)
+    {
+        int whole = (int)MathF.Floor(time);
+        string clock = FormatTime(time);
+        if (whole < 0 || whole >= PrefixedLabels.Length) return "TIME = " + clock;
+        return PrefixedLabels[whole] ??= "TIME = " + clock;
+    }
+
+    static void MakeLabels(float upTo)
+    {
+        for (int second = 0; second <= upTo && second < PrefixedLabels.Length; second++) Prefixed(second);
     }
 
     void RefreshLabels()
@@ -92,7 +113,7 @@ public sealed class LevelTimeManager : Component
         shownSecond = second;
         string t = FormatTime(levelTimeRemaining);
         if (timerText != null) timerText.text = t;
-        string withPrefix = "TIME = " + t;
+        string withPrefix = Prefixed(levelTimeRemaining);
         if (remainingTimeTextforfail != null) remainingTimeTextforfail.text = withPrefix;
         if (remainingTimeTextforwin != null) remainingTimeTextforwin.text = withPrefix;
         if (remainingTimeTextforwin5 != null) remainingTimeTextforwin5.text = withPrefix;

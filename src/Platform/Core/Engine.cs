@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace GooseVillage.Platform;
 
 /// <summary>
@@ -77,7 +79,9 @@ public sealed class Engine
     /// <summary>Runs one frame of realDeltaTime seconds in the fixed order the game relies on.</summary>
     public void RunFrame(float realDeltaTime)
     {
+        long start = Stopwatch.GetTimestamp(), mark = start;
         MakeCurrent();
+        InFrame = true;
         Clock.BeginFrame(realDeltaTime);
 
         // 1. A released scene load replaces the scene before anything else sees the frame.
@@ -86,6 +90,7 @@ public sealed class Engine
         // 2. Input, then the UI's reading of the pointer and shortcuts.
         Input.BeginFrame();
         Ui.ProcessInput();
+        times.Input = Lap(ref mark);
 
         // 3. Fixed steps for the scaled time accumulated.
         float step = Clock.FixedDeltaTime;
@@ -98,6 +103,7 @@ public sealed class Engine
             Physics.Step(step);
             Clock.InFixedStep = false;
         }
+        times.Physics = Lap(ref mark);
 
         // 4-5. Pending Starts, then Update.
         Lifecycle.RunPendingStarts();
@@ -107,22 +113,47 @@ public sealed class Engine
         Routines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
         MainThread.RunDue();
+        times.Update = Lap(ref mark);
 
         // 8. Agents and animation.
         Navigation.Update(Clock.FrameDeltaTime);
+        times.Navigation = Lap(ref mark);
         Animation.Update(Clock.FrameDeltaTime);
+        times.Animation = Lap(ref mark);
 
         // 9. LateUpdate; sound follows real time, so it is stepped unscaled.
         Lifecycle.RunLateUpdates();
         Audio.Update(Clock.UnscaledDeltaTime);
+        times.Late = Lap(ref mark);
 
         // 10-12. Draw, end-of-frame routines, then the destructions asked for during the frame.
         Renderer?.Render(this);
+        times.Render = Lap(ref mark);
         Routines.ResumeAtEndOfFrame();
         Lifecycle.FlushDestroyed();
         Objects.Sweep();
         Input.EndFrame();
+        InFrame = false;
+        times.End = Lap(ref mark);
+        times.Total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastFrame = times;
     }
+
+    FrameTimes times;
+
+    /// <summary>Where the time of the frame last run went.</summary>
+    public FrameTimes LastFrame { get; private set; }
+
+    static double Lap(ref long mark)
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+        return ms;
+    }
+
+    /// <summary>True while a frame runs; what is written to the input then follows from the frame.</summary>
+    public bool InFrame { get; private set; }
 
     internal SceneObject? FindActiveByName(string name)
     {

@@ -28,7 +28,7 @@ public class CommandLineTests
             "--scene", "gameplay", "--data-dir", "/tmp/goose", "--set", "LevelNumber=3", "--set", "music=0.5",
             "--set", "Delta=-2", "--set", "Big=1e3", "--offline", "--headless", "--quit-after", "2.5",
             "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--seed", "42",
-            "--ads", "nofill", "--remote-settings", "remote.json"]);
+            "--ads", "nofill", "--remote-settings", "remote.json", "--show-fps", "--quality", "1"]);
         DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
         Assert.Equal(("gameplay", "/tmp/goose"), (options.Scene, options.DataDirectory));
         Assert.Equal(
@@ -38,6 +38,8 @@ public class CommandLineTests
         Assert.True(options.Offline && options.Headless && options.Fullscreen);
         Assert.Equal(2.5f, options.QuitAfterSeconds);
         Assert.Equal(("shot.png", 800, 600, 42), (options.ScreenshotPath, options.Width, options.Height, options.Seed));
+        Assert.True(options.ShowFps);
+        Assert.Equal(1, options.Quality);
         Assert.Equal((SimulatedAdFill.NoFill, "remote.json"), (options.Ads, options.RemoteSettingsPath));
         Assert.Equal(SimulatedAdFill.Slow, DesktopCommandLine.Parse(["--ads", "slow"]).Options!.Ads);
     }
@@ -58,7 +60,14 @@ public class CommandLineTests
     [InlineData("--data-dir ", "--data-dir needs a folder path")]
     [InlineData("--set", "--set")]
     [InlineData("--set score=99999999999", "outside the range of a 32-bit int")]
+    [InlineData("--record ", "--record needs a file path")]
+    [InlineData("--replay ", "--replay needs a file path")]
+    [InlineData("--replay game.rec --scene MENU", "--scene cannot be given with it")]
+    [InlineData("--replay game.rec --set score=5", "--set cannot be given with it")]
+    [InlineData("--replay game.rec --ads nofill", "--ads cannot be given with it")]
     [InlineData("--scene ../../etc/passwd", "not a scene name")]
+    [InlineData("--quality 3", "--quality expects 0 (Low), 1 (Medium) or 2 (High), got '3'")]
+    [InlineData("--quality high", "got 'high'")]
     [InlineData("stray", "stray")]
     [InlineData("--ads lots", "lots")]
     public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)
@@ -79,7 +88,7 @@ public class CommandLineTests
         CommandLineResult result = DesktopCommandLine.Parse(["--help"]);
         Assert.Null(result.Options);
         Assert.Equal(0, result.ExitCode);
-        foreach (string option in new[] { "--scene", "--data-dir", "--set", "--offline", "--headless", "--quit-after", "--screenshot", "--width", "--height", "--fullscreen", "--seed" })
+        foreach (string option in new[] { "--scene", "--data-dir", "--set", "--offline", "--headless", "--quit-after", "--screenshot", "--width", "--height", "--fullscreen", "--seed", "--show-fps", "--quality" })
             Assert.Contains(option, result.Text);
     }
 }

@@ -51,6 +51,18 @@ public class DesktopRunTests : IDisposable
     }
 
     [Fact]
+    public void Show_fps_logs_the_frame_times_every_five_seconds()
+    {
+        Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11", "--show-fps"));
+        string[] lines = output.ToString().Split('\n').Where(l => l.StartsWith("[info] Frame time: ")).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render 0\.00 ms", lines[0]);
+        output.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11"));
+        Assert.DoesNotContain("Frame time", output.ToString());
+    }
+
+    [Fact]
     public void Headless_a_scene_change_lands_on_the_next_frame_however_long_the_file_takes_to_read()
     {
         folder.Write("assets/scenes/hop.json", """[ { "name": "Hop", "components": [ { "type": "SceneHop", "nextScene": "big", "onFrame": 2 } ] } ]""");

@@ -60,6 +60,13 @@ public sealed class DesktopCommandLine
     };
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
     readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
+    readonly Option<bool> showFps = new("--show-fps") { Description = "Show the frame-time readout from the start (F3 toggles it) and log it every 5 seconds." };
+    readonly Option<int?> quality = new("--quality")
+    {
+        Description = "Graphics preset: 0 Low, 1 Medium, 2 High. Without it the game lowers the preset by itself when frames are slow.",
+        HelpName = "0-2",
+        CustomParser = ParseQuality,
+    };
     readonly Option<int?> seed = new("--seed")
     {
         Description = "Seed of the game's random numbers.",
@@ -78,8 +85,26 @@ public sealed class DesktopCommandLine
         HelpName = "FILE",
     };
 
+    readonly Option<string?> record = new("--record")
+    {
+        Description = "Record this game to FILE: every frame's input and frame time, the seed, the starting store and options.",
+        HelpName = "FILE",
+    };
+    readonly Option<string?> replay = new("--replay")
+    {
+        Description = "Play a recorded game back (in the window or headless) and check it ends with the same log lines and store.",
+        HelpName = "FILE",
+    };
+
     public DesktopCommandLine()
     {
+        foreach (Option<string?> file in new[] { record, replay })
+        {
+            file.Validators.Add(result =>
+            {
+                if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError($"{result.Option.Name} needs a file path.");
+            });
+        }
         AddPixelCheck(width);
         AddPixelCheck(height);
         screenshot.Validators.Add(result =>
@@ -103,8 +128,19 @@ public sealed class DesktopCommandLine
         });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
-            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings,
+            scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
+            record, replay,
         };
+        // A replay starts as its recording did; another start would only make it differ.
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(replay) == null) return;
+            foreach (Option given in new Option[] { scene, set, seed, offline, autoplay, ads, remoteSettings })
+            {
+                if (result.GetResult(given) is { Implicit: false })
+                    result.AddError($"--replay takes the scene, settings, seed and options from the recording; {given.Name} cannot be given with it.");
+            }
+        });
     }
 
     /// <summary>Parses the arguments into options, or into the text to print and the exit code.</summary>
@@ -144,6 +180,11 @@ public sealed class DesktopCommandLine
             Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
             RemoteSettingsPath = result.GetValue(remoteSettings),
             Autoplay = result.GetValue(autoplay),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
+            DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
+            ShowFps = result.GetValue(showFps),
+            Quality = result.GetValue(quality),
         });
     }
 
@@ -183,6 +224,15 @@ public sealed class DesktopCommandLine
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
         result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
+        return null;
+    }
+
+    static int? ParseQuality(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= GraphicsQuality.Lowest && level <= GraphicsQuality.Highest)
+            return level;
+        result.AddError($"--quality expects {GraphicsQuality.Lowest} (Low), 1 (Medium) or {GraphicsQuality.Highest} (High), got '{text}'.");
         return null;
     }
 

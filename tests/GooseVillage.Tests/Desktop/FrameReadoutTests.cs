@@ -1,0 +1,64 @@
+using GooseVillage.Desktop.App.Hosting;
+
+namespace GooseVillage.Tests.Desktop;
+
+/// <summary>The frame-time meter and the preset it picks when the player has not chosen one.</summary>
+public class FrameReadoutTests
+{
+    static void Frames(GooseVillage.Platform.Engine engine, FrameTimeMeter meter, QualityGovernor governor, int count, float ms)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            meter.Record(ms / 1000f);
+            governor.Update(engine, meter);
+        }
+    }
+
+    [Fact]
+    public void The_meter_reports_median_and_99th_percentile_of_recent_frames_only()
+    {
+        var meter = new FrameTimeMeter();
+        for (int i = 0; i < 1000; i++) meter.Record(0.1f);
+        // Only the last few seconds count: the slow start is gone.
+        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f);
+        Assert.Equal(16f, meter.IntervalMedian, 0.01f);
+        Assert.Equal(40f, meter.IntervalP99, 0.01f);
+        Assert.StartsWith("16.0 ms (63 fps), p99 40.0 ms", meter.Summary());
+    }
+
+    [Fact]
+    public void Slow_frames_step_the_preset_down_one_level_at_a_time_and_a_scene_cannot_raise_it_again()
+    {
+        using var game = HeadlessGame.Start();
+        RenderWorld world = RenderWorld.Of(game.Engine);
+        var meter = new FrameTimeMeter();
+        var governor = new QualityGovernor(chosen: null);
+
+        Frames(game.Engine, meter, governor, 600, 16.7f);
+        Assert.Equal(GraphicsQuality.Highest, world.QualityLevel);
+
+        Frames(game.Engine, meter, governor, 180, 30f);
+        Assert.Equal(1, world.QualityLevel);
+        Assert.Contains(game.Logs, l => l.Text == "Frames take 30.0 ms: graphics quality lowered to Medium.");
+        // The menu picks its preset again on every visit; the cap holds.
+        GraphicsQuality.SetLevel(GraphicsQuality.Highest);
+        Frames(game.Engine, meter, governor, 1, 16.7f);
+        Assert.Equal(1, world.QualityLevel);
+
+        Frames(game.Engine, meter, governor, 360, 30f);
+        Assert.Equal(GraphicsQuality.Lowest, world.QualityLevel);
+        Frames(game.Engine, meter, governor, 600, 30f);
+        Assert.Equal(GraphicsQuality.Lowest, world.QualityLevel);
+    }
+
+    [Fact]
+    public void A_chosen_preset_is_held_however_slow_the_frames()
+    {
+        using var game = HeadlessGame.Start();
+        var meter = new FrameTimeMeter();
+        var governor = new QualityGovernor(chosen: 2);
+        GraphicsQuality.SetLevel(0);
+        Frames(game.Engine, meter, governor, 600, 50f);
+        Assert.Equal(2, RenderWorld.Of(game.Engine).QualityLevel);
+    }
+}
