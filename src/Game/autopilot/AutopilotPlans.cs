@@ -8,6 +8,9 @@ public static class AutopilotPlans
     {
         0 => new Level1Plan(),
         1 => new Level2Plan(),
+        2 => new Level3Plan(),
+        3 => new Level4Plan(),
+        4 => new Level5Plan(),
         _ => null,
     };
 }

@@ -56,10 +56,27 @@ public sealed class AutopilotSteering
         {
             while (nextCorner < corners.Count - 1 && Flat(corners[nextCorner] - here).Magnitude <= CornerReached) nextCorner++;
             Vector3 aim = nextCorner < corners.Count ? corners[nextCorner] : target;
+            // The surface ends short of the target (it lies in water): go straight on from its edge.
+            if (nextCorner == corners.Count - 1 && Flat(aim - here).Magnitude <= CornerReached) aim = target;
             direction = Flat(aim - here);
             if (direction.Magnitude < 0.05f) direction = Flat(target - here);
         }
         Push(goose, direction.Normalized);
+        return false;
+    }
+
+    /// <summary>Steers straight at target without a path (into water, where the surface ends);
+    /// true (and the stick let go) once within arriveWithin of it on the ground plane.</summary>
+    public bool HeadStraight(GooseController goose, Vector3 target, float arriveWithin)
+    {
+        Vector3 toward = Flat(target - goose.Transform.Position);
+        if (toward.Magnitude <= arriveWithin)
+        {
+            Release();
+            return true;
+        }
+        steering = true;
+        Push(goose, toward.Normalized);
         return false;
     }
 
@@ -88,13 +105,8 @@ public sealed class AutopilotSteering
     }
 
     /// <summary>The stick that walks the goose along a world direction. The goose's stick is fixed
-    /// to the world: on land up heads toward -z and right toward -x; in water a quarter turn from
-    /// that, up toward +x and right toward -z.</summary>
-    static void Push(GooseController goose, Vector3 direction)
-    {
-        if (goose.IsSwimming) SetStick(-direction.Z, direction.X);
-        else SetStick(-direction.X, -direction.Z);
-    }
+    /// to the world, the same on land and in water: up heads toward -z and right toward -x.</summary>
+    static void Push(GooseController goose, Vector3 direction) => SetStick(-direction.X, -direction.Z);
 
     static void SetStick(float x, float y)
     {
