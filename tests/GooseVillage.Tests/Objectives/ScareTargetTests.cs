@@ -7,8 +7,8 @@ namespace GooseVillage.Tests.Objectives;
 /// while the goose walks in and out of their triggers.</summary>
 public class ScareTargetTests
 {
-    static readonly Vector3 InA = new(8.2f, 0f, 9f), InBoth = new(10.75f, 0f, 10f), InB = new(13.3f, 0f, 9f);
-    static readonly Vector3 InC = new(-13.2f, 0f, 9f), Outside = new(9f, 0f, 4f);
+    static readonly Vector3 InA = new(11.2f, 0f, -15f), InBoth = new(13.25f, 0f, -14f), InB = new(15.3f, 0f, -15f);
+    static readonly Vector3 InC = new(-13.2f, 0f, -15f), Outside = new(12f, 0f, -9f);
 
     static void WalkTo(Playground p, Vector3 at)
     {
