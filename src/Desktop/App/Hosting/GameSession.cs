@@ -60,7 +60,7 @@ public sealed class GameSession
         engine.Services.Application = application;
         engine.Services.Device = new DesktopDeviceInfo();
         engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath);
-        var adStage = new SimulatedAdStage(engine, options.Ads);
+        var adStage = new SimulatedAdStage(engine, options.Ads, closeWhenWatched: options.Headless);
         engine.Services.Ads = new SimulatedAds(adStage);
         engine.Services.VideoAds = new SimulatedVideoAds(adStage);
         engine.Services.AppOpenAd = new SimulatedAppOpenAd(adStage);
