@@ -1,6 +1,7 @@
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Hosting;
 using GooseVillage.Desktop.App.Services;
+using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App;
 
@@ -31,8 +32,66 @@ public static class DesktopApp
             return ExitCodes.CannotStart;
         }
 
-        GameSession? session = GameSession.Start(options, output, stop ?? new StopSignal(), assetsRoot);
-        if (session == null) return ExitCodes.CannotStart;
-        return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
+        GameRecording? replay = null;
+        string? replayFolder = null;
+        if (options.ReplayPath is string replayPath)
+        {
+            string root = assetsRoot ?? AssetPaths.FindRoot();
+            string? refused = PrepareReplay(replayPath, root, ref options, out replay, out replayFolder);
+            if (refused != null)
+            {
+                error.WriteLine($"[error] {refused}");
+                return ExitCodes.CannotStart;
+            }
+        }
+        try
+        {
+            GameSession? session = GameSession.Start(options, output, stop ?? new StopSignal(), assetsRoot, replay, window: !options.Headless);
+            if (session == null) return ExitCodes.CannotStart;
+            return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
+        }
+        finally
+        {
+            if (replayFolder != null) TryDeleteFolder(replayFolder);
+        }
+    }
+
+    /// <summary>Reads and checks the recording, and puts its starting store in a data folder of its
+    /// own (a temporary one unless --data-dir names an empty one), so the player's progress is never
+    /// touched. Null when all is well, else why the replay cannot start.</summary>
+    static string? PrepareReplay(string path, string assetsRoot, ref DesktopOptions options, out GameRecording? replay, out string? temporary)
+    {
+        replay = null;
+        temporary = null;
+        GameRecording recording;
+        try { recording = GameRecording.Read(path); }
+        catch (RecordingException problem) { return $"The recording {path} cannot be replayed: {problem.Message}. Nothing was played."; }
+
+        string here = RecordingFormat.ScenesFingerprint(assetsRoot);
+        if (recording.Header.ScenesFingerprint != here)
+            return $"The recording {path} was made with other scene files (scenes {recording.Header.ScenesFingerprint}, this build {here}); it would not play the same here. Nothing was played.";
+
+        string folder = options.DataDirectoryGiven ? options.DataDirectory : Path.Combine(Path.GetTempPath(), "goose-replay-" + Guid.NewGuid().ToString("N"));
+        string store = Path.Combine(folder, SettingsStore.FileName);
+        if (File.Exists(store)) return $"--data-dir {folder} already holds a settings store; a replay writes its own, so give it an empty folder.";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(store, recording.Header.Store);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return $"The replay's store cannot be written in {folder} ({problem.Message}).";
+        }
+        if (!options.DataDirectoryGiven) temporary = folder;
+        replay = recording;
+        options = GameSession.ReplayOptions(options, recording.Header, folder);
+        return null;
+    }
+
+    static void TryDeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -82,6 +82,16 @@ public class GooseController : Component
 
     const float HonkCooldownSeconds = 1.5f;
 
+    /// <summary>Running without holding the run key: the on-screen RUN button latches it, for a
+    /// player whose one pointer is busy with the stick.</summary>
+    public bool RunLatched { get; set; }
+
+    /// <summary>Whether the goose runs when it walks on land: the run key held, or the run latched.</summary>
+    public bool IsRunOn => RunLatched || Input.GetKey(Key.LeftShift);
+
+    /// <summary>The on-screen RUN button.</summary>
+    public void ToggleRun() => RunLatched = !RunLatched;
+
     // Published on creation, so a contact in the scene's first physics step already reaches it.
     protected override void Awake() => instance = this;
 
@@ -134,7 +144,7 @@ public class GooseController : Component
     {
         float y = Input.GetAxis("Joystick Move Y");
         float x = Input.GetAxis("Joystick Move X");
-        float speed = Input.GetKey(Key.LeftShift) ? runSpeed : walkSpeed;
+        float speed = IsRunOn ? runSpeed : walkSpeed;
         Vector3 direction = StickDirection(x, y);
         if (direction.Magnitude > 0.1f)
         {

@@ -33,9 +33,6 @@ public sealed class gooseselection : Component
 
     readonly CoinLabel balance = new();
 
-    /// <summary>The goose in view.</summary>
-    public int Counter => counter;
-
     protected override void Start()
     {
         counter = SettingsStore.Current.GetInt("goosenumber");

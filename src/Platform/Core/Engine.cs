@@ -81,6 +81,7 @@ public sealed class Engine
     {
         long start = Stopwatch.GetTimestamp(), mark = start;
         MakeCurrent();
+        InFrame = true;
         Clock.BeginFrame(realDeltaTime);
 
         // 1. A released scene load replaces the scene before anything else sees the frame.
@@ -132,6 +133,7 @@ public sealed class Engine
         Lifecycle.FlushDestroyed();
         Objects.Sweep();
         Input.EndFrame();
+        InFrame = false;
         times.End = Lap(ref mark);
         times.Total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         LastFrame = times;
@@ -149,6 +151,9 @@ public sealed class Engine
         mark = now;
         return ms;
     }
+
+    /// <summary>True while a frame runs; what is written to the input then follows from the frame.</summary>
+    public bool InFrame { get; private set; }
 
     internal SceneObject? FindActiveByName(string name)
     {

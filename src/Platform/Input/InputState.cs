@@ -36,8 +36,18 @@ public sealed class InputState
 
     // Axes ---------------------------------------------------------------------------------------
 
+    /// <summary>Told the changes written from outside a frame; a recording keeps them.</summary>
+    public IInputObserver? Observer { get; set; }
+
+    // Writes made during a frame (the on-screen joystick, game code) follow from earlier input.
+    bool Observed => Observer != null && !engine.InFrame;
+
     /// <summary>Sets a named axis ("Joystick Move X", "Mouse X", ...); it holds until set again.</summary>
-    public void SetAxis(string name, float value) => axes[name] = value;
+    public void SetAxis(string name, float value)
+    {
+        if (Observed && !GetAxis(name).Equals(value)) Observer!.Changed(new RecordedEvent(RecordedEventKind.Axis, 0, value, 0f, name));
+        axes[name] = value;
+    }
 
     /// <summary>The named axis, 0 when never set. Stick axes are -1..1; "Mouse X/Y" are per-frame deltas.</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out float value) ? value : 0f;
@@ -61,7 +71,7 @@ public sealed class InputState
             if (!held) return;
             buttons[name] = state = new PressState();
         }
-        state.Set(held);
+        if (state.Set(held) && Observed) Observer!.Changed(new RecordedEvent(RecordedEventKind.Button, 0, held ? 1f : 0f, 0f, name));
     }
 
     public bool GetButton(string name) => buttons.TryGetValue(name, out PressState? state) && state.Held;
@@ -72,7 +82,8 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held)
     {
-        if (key != Key.None) keys[(int)key].Set(held);
+        if (key != Key.None && keys[(int)key].Set(held) && Observed)
+            Observer!.Changed(new RecordedEvent(RecordedEventKind.Key, (int)key, held ? 1f : 0f, 0f, null));
     }
 
     public bool GetKey(Key key) => keys[(int)key].Held && key != Key.None;
@@ -88,14 +99,27 @@ public sealed class InputState
     /// origin top left, y down. The secondary button keeps its state.</summary>
     public void SetPointer(Vector2 screenPosition, bool primaryDown)
     {
-        rawPointer = screenPosition;
-        pointerButtons[0].Set(primaryDown);
+        MovePointer(screenPosition);
+        SetPointerButton(PointerButton.Primary, primaryDown);
     }
 
     public void SetPointer(Vector2 screenPosition, bool primaryDown, bool secondaryDown)
     {
         SetPointer(screenPosition, primaryDown);
-        pointerButtons[1].Set(secondaryDown);
+        SetPointerButton(PointerButton.Secondary, secondaryDown);
+    }
+
+    /// <summary>Moves the pointer, screen pixels; its buttons keep their state.</summary>
+    public void MovePointer(Vector2 screenPosition)
+    {
+        if (Observed && rawPointer != screenPosition) Observer!.Changed(new RecordedEvent(RecordedEventKind.Pointer, 0, screenPosition.X, screenPosition.Y, null));
+        rawPointer = screenPosition;
+    }
+
+    public void SetPointerButton(PointerButton button, bool held)
+    {
+        if (pointerButtons[(int)button].Set(held) && Observed)
+            Observer!.Changed(new RecordedEvent(RecordedEventKind.PointerButton, (int)button, held ? 1f : 0f, 0f, null));
     }
 
     /// <summary>Pointer position this frame, screen pixels (origin top left, y down).</summary>
@@ -119,18 +143,24 @@ public sealed class InputState
 
     public void SetScreenSize(int width, int height)
     {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (Observed && (width != ScreenWidth || height != ScreenHeight)) Observer!.Changed(new RecordedEvent(RecordedEventKind.ScreenSize, 0, width, height, null));
+        ScreenWidth = width;
+        ScreenHeight = height;
     }
 
     /// <summary>Lets go of every key, named button and pointer button (the window lost focus);
     /// the next frame sees the releases.</summary>
     public void ReleaseAll()
     {
-        foreach (PressState key in keys) key.Set(false);
-        foreach (PressState button in buttons.Values) button.Set(false);
-        pointerButtons[0].Set(false);
-        pointerButtons[1].Set(false);
+        for (int i = 1; i < keys.Length; i++) SetKey((Key)i, false);
+        foreach (var (name, state) in buttons)
+        {
+            if (state.Set(false) && Observed) Observer!.Changed(new RecordedEvent(RecordedEventKind.Button, 0, 0f, 0f, name));
+        }
+        SetPointerButton(PointerButton.Primary, false);
+        SetPointerButton(PointerButton.Secondary, false);
     }
 
     // Frame --------------------------------------------------------------------------------------

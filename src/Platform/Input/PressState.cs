@@ -13,12 +13,14 @@ internal sealed class PressState
     public bool Down { get; private set; }
     public bool Up { get; private set; }
 
-    public void Set(bool value)
+    /// <summary>Writes the raw state; true when it changed.</summary>
+    public bool Set(bool value)
     {
-        if (value == raw) return;
+        if (value == raw) return false;
         raw = value;
         if (value) pressLatch = true;
         else releaseLatch = true;
+        return true;
     }
 
     /// <summary>Takes the state written since the last frame as this frame's.</summary>

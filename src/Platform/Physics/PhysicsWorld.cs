@@ -16,6 +16,10 @@ public sealed class PhysicsWorld
     const int PushIterations = 4;
     const int MaxSubsteps = 16;
 
+    // A body slower than this, for this many steps in a row (half a second), falls asleep.
+    const float SleepSpeed = 0.05f;
+    const int StepsBeforeSleep = 25;
+
     readonly Engine engine;
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
@@ -27,6 +31,7 @@ public sealed class PhysicsWorld
     readonly Action<Transform> placementChanged;
     QueryEntry[] entries = new QueryEntry[64];
     int bodyEpoch;
+    bool anyAsleep;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -82,6 +87,7 @@ public sealed class PhysicsWorld
         if (component is Collider collider)
         {
             if (collider.Slot < 0) return;
+            if (!collider.ShapeDirty) WakeAround(collider);
             contacts.EndAll(collider);
             hash.Remove(collider.Proxy);
             collider.Proxy = -1;
@@ -130,7 +136,10 @@ public sealed class PhysicsWorld
 
     void Refresh(Collider collider)
     {
+        // What it leaves and what it comes to may both hold a sleeper.
+        if (anyAsleep) WakeAround(collider);
         collider.ComputeShape(out collider.Shape);
+        if (anyAsleep) WakeAround(collider);
         collider.ShapeDirty = false;
         hash.Move(collider.Proxy, collider.Shape.Bounds);
         // A move may have been a change of parent: look for the body again.
@@ -316,17 +325,72 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody body = bodies[i];
-            if (body.isDrivenByAgent) { body.SweepPending = false; continue; }
+            if (body.isDrivenByAgent)
+            {
+                body.SweepPending = false;
+                body.WakeUp();
+                continue;
+            }
             if (body.isKinematic)
             {
+                body.WakeUp();
                 if (body.SweepPending && body.Colliders.Count > 0) MoveKinematic(body);
             }
-            else Simulate(body, deltaTime);
+            else if (!body.Asleep || Disturbed(body))
+            {
+                body.Asleep = false;
+                Vector3 before = body.Transform.Position;
+                Simulate(body, deltaTime);
+                Settle(body, before, deltaTime);
+            }
             body.SweepPending = false;
         }
 
+        anyAsleep = false;
+        for (int i = 0; i < bodies.Count; i++) anyAsleep |= bodies[i].Asleep;
+
         FindContacts();
         contacts.Deliver();
+    }
+
+    /// <summary>Whether a sleeping body was given speed, a push or a move since it fell asleep.</summary>
+    static bool Disturbed(Rigidbody body) =>
+        body.velocity.SqrMagnitude > 0f || body.PendingForce.SqrMagnitude > 0f || body.SweepPending
+        || (body.Transform.Position - body.RestPosition).SqrMagnitude > 1e-10f;
+
+    static void Settle(Rigidbody body, Vector3 before, float deltaTime)
+    {
+        Vector3 position = body.Transform.Position;
+        bool still = body.velocity.SqrMagnitude < SleepSpeed * SleepSpeed
+            && (position - before).SqrMagnitude < SleepSpeed * deltaTime * SleepSpeed * deltaTime;
+        body.StillSteps = still ? body.StillSteps + 1 : 0;
+        if (body.StillSteps < StepsBeforeSleep) return;
+        body.Asleep = true;
+        body.velocity = Vector3.Zero;
+        body.RestPosition = position;
+    }
+
+    /// <summary>Wakes the sleeping bodies near a collider that moved or went, which may have held
+    /// them up or be pushing into them.</summary>
+    void WakeAround(Collider changed)
+    {
+        Bounds near = changed.Shape.Bounds;
+        near.Extents += new Vector3(ContactOffset * 2f, ContactOffset * 2f, ContactOffset * 2f);
+        Rigidbody? own = BodyOf(changed);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody body = bodies[i];
+            if (!body.Asleep || body == own) continue;
+            for (int k = 0; k < body.Colliders.Count; k++)
+            {
+                Collider collider = body.Colliders[k];
+                if (collider != changed && collider.Proxy >= 0 && collider.Shape.Bounds.Intersects(near))
+                {
+                    body.WakeUp();
+                    break;
+                }
+            }
+        }
     }
 
     void GatherBodyColliders()

@@ -75,6 +75,27 @@ public sealed class Rigidbody : Component
     /// <summary>Whether a physics step moves this body by its velocity and gravity.</summary>
     public bool IsSimulated => !isKinematic && !isDrivenByAgent;
 
+    /// <summary>A dynamic body that has lain still for a while sleeps: the physics step leaves it
+    /// alone until something moves it, pushes it, gives it speed or takes away what it rests on.
+    /// Its contacts still report.</summary>
+    public bool IsSleeping => Asleep;
+
+    /// <summary>Wakes the body, so the next physics step moves it again.</summary>
+    public void WakeUp()
+    {
+        Asleep = false;
+        StillSteps = 0;
+    }
+
+    /// <summary>Puts the body to sleep now, at rest where it is.</summary>
+    public void Sleep()
+    {
+        if (!IsSimulated) return;
+        Asleep = true;
+        velocity = Vector3.Zero;
+        RestPosition = Transform.Position;
+    }
+
     // Bookkeeping of the physics world.
     internal int Slot = -1;
     internal bool SweepPending;
@@ -82,4 +103,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingForce;
     internal readonly List<Collider> Colliders = new();
     internal bool WarnedFloor;
+    internal bool Asleep;
+    internal int StillSteps;
+    internal Vector3 RestPosition;
 }

@@ -98,6 +98,14 @@ public sealed partial class SettingsStore
         }
     }
 
+    /// <summary>The bytes Save writes for the values as they are now.</summary>
+    public byte[] ToBytes()
+    {
+        using var memory = new MemoryStream();
+        SettingsFileFormat.Write(memory, ints, floats);
+        return memory.ToArray();
+    }
+
     void Load(string path)
     {
         byte[] bytes;

@@ -23,6 +23,10 @@ public sealed class UiSystem
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
+    /// <summary>Texts never draw smaller than this many pixels, however small the window: below it
+    /// they stop being readable.</summary>
+    public const float SmallestTextPixels = 14f;
+
     readonly Engine engine;
     readonly List<Canvas> canvases = new();
     readonly List<HitTarget> targets = new();
@@ -38,6 +42,8 @@ public sealed class UiSystem
 
     // The widget the pointer pressed: a button waits for the release; the others follow the drag.
     Button? pressedButton;
+    // The button the pointer rests on while drawing, to light it.
+    Button? hoveredButton;
     Component? captured;
     Vector2 lastPointer;
 
@@ -79,6 +85,8 @@ public sealed class UiSystem
     public void CollectDrawList(List<UiDrawItem> items)
     {
         items.Clear();
+        // The targets of the last layout say what the pointer is over.
+        hoveredButton = WidgetAt(engine.Input.PointerPosition) as Button;
         drawSink = items;
         try { Layout(); }
         finally { drawSink = null; }
@@ -131,6 +139,21 @@ public sealed class UiSystem
             if (value == 0f && last == 0f) continue;
             passedMapped[axis] = value;
             input.SetAxis(axis, value);
+            // The knob shows where the keys push it, as it would under a finger.
+            if (stick != null)
+                stick.value = Vector2.ClampMagnitude(axis == stick.horizontalAxis ? new Vector2(value, stick.value.Y) : new Vector2(stick.value.X, value), 1f);
+            else ReleaseKnobs(axis);
+        }
+    }
+
+    void ReleaseKnobs(string axis)
+    {
+        for (int i = 0; i < sticks.Count; i++)
+        {
+            Joystick stick = sticks[i];
+            if (ReferenceEquals(captured, stick)) continue;
+            if (stick.horizontalAxis == axis) stick.value = new Vector2(0f, stick.value.Y);
+            else if (stick.verticalAxis == axis) stick.value = new Vector2(stick.value.X, 0f);
         }
     }
 
@@ -465,6 +488,7 @@ public sealed class UiSystem
         {
             if (!button.interactable) color = Color.Lerp(color, new Color(0.6f, 0.6f, 0.6f, color.A), 0.6f).WithAlpha(color.A * 0.7f);
             else if (button.isPressed) color = new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+            else if (ReferenceEquals(button, hoveredButton)) color = Color.Lerp(color, Color.White.WithAlpha(color.A), 0.18f);
         }
         bool hasIcon = image.icon.Length > 0;
         if (color.A <= 0f && image.outlineWidth <= 0f && !hasIcon) return;
@@ -542,7 +566,7 @@ public sealed class UiSystem
             Color = text.color,
             Icon = "",
             Text = text.text,
-            FontSize = text.fontSize * scale * contentScale,
+            FontSize = MathF.Max(text.fontSize * scale * contentScale, SmallestTextPixels),
             Alignment = text.alignment,
             Bold = text.bold,
             Wrap = text.wrap,

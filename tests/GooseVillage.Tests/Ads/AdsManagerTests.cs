@@ -178,20 +178,22 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Seven_seconds_after_an_interstitial_from_the_menu_app_open_ads_are_allowed_again_in_the_next_scene()
+    public void Seven_seconds_after_the_menus_play_shows_an_interstitial_app_open_ads_are_allowed_again_and_the_manager_goes_on_to_the_shop()
     {
         using var game = HeadlessGame.Start(scene: "MENU");
         game.RunFrames(2);
+        Assert.True(game.Click("play-button"));
+        game.RunFrames(1);
         AdsManager ads = AdsManager.Instance;
-        ads.ShowInterstitial();
+        Assert.Equal(["Interstitial"], game.Ads.Shown);
         Assert.False(ads.Showappopenad);
 
-        // The interstitial stays open; the manager and its pending reset live on across the load.
-        game.Engine.Scenes.LoadNow("LEVELSELT");
-        game.RunFor(6.9f);
+        // The interstitial stays open meanwhile, and the loader carries the player on to the shop.
+        game.RunFor(6.85f);
         Assert.False(ads.Showappopenad);
-        game.RunFor(0.2f);
+        game.RunFor(0.3f);
         Assert.True(ads.Showappopenad);
+        Assert.True(game.RunUntil(() => SceneManager.ActiveSceneName == "GOOSESELT", 12f));
         Assert.Same(ads, AdsManager.Instance);
         Assert.Single(game.Ads.Showing);
     }

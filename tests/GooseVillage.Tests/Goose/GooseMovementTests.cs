@@ -45,6 +45,30 @@ public class GooseMovementTests
         Assert.Equal(0f, moved.X, 3);
     }
 
+    [Fact]
+    public void The_run_button_latches_running_for_a_player_with_one_pointer_and_lights_while_running()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        Assert.False(p.Shown("goose-hud/Run/Lit"));
+        Assert.True(p.Game.Click("goose-hud/Run"));
+        p.Stick(0f, 1f);
+        Vector3 start = p.Transform.Position;
+        p.Game.RunFor(1f);
+        Assert.Equal(4f, p.Animator.GetFloat("Speed"));
+        Assert.Equal(-4f, (p.Transform.Position - start).Z, 1);
+        Assert.True(p.Shown("goose-hud/Run/Lit"));
+
+        Assert.True(p.Game.Click("goose-hud/Run"));
+        p.Game.RunFrames(1);
+        Assert.Equal(2f, p.Animator.GetFloat("Speed"));
+        Assert.False(p.Shown("goose-hud/Run/Lit"));
+        // Holding the run key lights it too.
+        p.Game.Input.SetKey(Key.LeftShift, true);
+        p.Game.RunFrames(1);
+        Assert.True(p.Shown("goose-hud/Run/Lit"));
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0f, 1f)]

@@ -114,7 +114,7 @@ public class SceneLoaderTests
     public void A_broken_level_file_shows_why_over_the_loader_and_Escape_goes_back_to_the_menu(string file, string broken)
     {
         using var assets = new TempFolder();
-        CopyFolder(AssetPaths.FindRoot(), assets.Path);
+        assets.CopyIn(AssetPaths.FindRoot(), ".");
         using var game = HeadlessGame.Start(scene: "gameplay", assetsRoot: assets.Path, settings: new() { ["LevelNumber"] = 1 });
         game.RunFrames(1);
         Assert.True(game.Click("instruction-ok"));
@@ -144,13 +144,5 @@ public class SceneLoaderTests
         Assert.Equal("100%", game.Label("loading-panel/Percent"));
         Assert.False(game.Shown("loading-panel/Broken"));
         Assert.Equal("gameplay", SceneManager.ActiveSceneName);
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (string directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

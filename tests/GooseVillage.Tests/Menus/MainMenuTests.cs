@@ -108,6 +108,12 @@ public class MainMenuTests
     public void Escape_asks_before_leaving_and_leaving_quits_with_the_click_started()
     {
         using HeadlessGame game = MenuScreens.Open("MENU");
+        // On an open card Escape closes that card first.
+        game.Press("settings-button");
+        game.Tap(Key.Escape);
+        Assert.False(game.Shown("settings-panel"));
+        Assert.False(game.Shown("exit-panel"));
+
         game.Tap(Key.Escape);
         Assert.True(game.Shown("exit-panel"));
         game.Tap(Key.Escape);

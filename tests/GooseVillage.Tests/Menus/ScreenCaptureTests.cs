@@ -41,6 +41,7 @@ public class ScreenCaptureTests
     [InlineData("MENU")]
     [InlineData("GOOSESELT")]
     [InlineData("LEVELSELT")]
+    [InlineData("gameplay")]
     public void Shipped_scenes_capture_nothing_until_F12_arms_the_tool(string scene)
     {
         using var data = new TempFolder();

@@ -19,4 +19,19 @@ public class GraphicsQualityTests
         Assert.Equal(0, RenderWorld.Of(first.Engine).QualityLevel);
         Assert.Equal(3, GraphicsQuality.Names.Count);
     }
+
+    [Fact]
+    public void Each_level_draws_at_least_what_the_one_below_draws_and_only_the_highest_smooths_edges()
+    {
+        for (int level = GraphicsQuality.Lowest + 1; level <= GraphicsQuality.Highest; level++)
+        {
+            QualityPreset lower = GraphicsQuality.Preset(level - 1), preset = GraphicsQuality.Preset(level);
+            Assert.True(preset.DrawDistance > lower.DrawDistance, $"level {level} draws no farther");
+            Assert.True(preset.Textures || !lower.Textures);
+            Assert.True(preset.BlobShadows || !lower.BlobShadows);
+            Assert.True(preset.AllParticles || !lower.AllParticles);
+            // Multisampling costs about a fifth of a software-rendered frame: the top level only.
+            Assert.Equal(level == GraphicsQuality.Highest, preset.Antialiasing);
+        }
+    }
 }

@@ -22,6 +22,18 @@ public sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>Copies a folder's whole tree below this one; returns where it went.</summary>
+    public string CopyIn(string from, string relative)
+    {
+        string to = File(relative);
+        foreach (string directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, directory)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            System.IO.File.Copy(file, System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file)));
+        return to;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); }

@@ -48,6 +48,42 @@ public class LayoutAndDrawTests
     }
 
     [Fact]
+    public void A_button_lights_under_the_pointer_and_darkens_while_pressed()
+    {
+        using var ui = new UiFixture();
+        var items = new List<UiDrawItem>();
+        Color Face()
+        {
+            ui.Game.Engine.Ui.CollectDrawList(items);
+            return items.Find(i => i.Source.Name == "Play" && i.Part == UiDrawPart.Image).Color;
+        }
+        Color rest = Face();
+        ui.PointerFrame(ui.CentreOf("play"), down: false);
+        Color hovered = Face();
+        ui.PointerFrame(ui.CentreOf("play"), down: true);
+        Color pressed = Face();
+        ui.PointerFrame(new Vector2(5, 5), down: false);
+
+        Assert.True(hovered.G > rest.G && hovered.R > rest.R, $"hovered {hovered} is not lighter than {rest}");
+        Assert.True(pressed.G < rest.G, $"pressed {pressed} is not darker than {rest}");
+        Assert.Equal(rest, Face());
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 32f)]
+    [InlineData(720, 1280, 18f)]   // portrait: scaled by 720/1280
+    [InlineData(400, 300, 14f)]    // would be 10 px: held at the smallest readable size
+    public void Texts_stay_readable_in_a_portrait_or_small_window(int width, int height, float playPixels)
+    {
+        using var ui = new UiFixture();
+        ui.Game.Input.SetScreenSize(width, height);
+        var items = new List<UiDrawItem>();
+        ui.Game.Engine.Ui.CollectDrawList(items);
+        Assert.Equal(playPixels, items.Find(i => i.Text == "PLAY").FontSize, 2);
+        Assert.All(items.Where(i => i.Kind == UiDrawKind.Text), i => Assert.True(i.FontSize >= 14f, $"\"{i.Text}\" at {i.FontSize} px"));
+    }
+
+    [Fact]
     public void Collecting_the_draw_list_every_frame_allocates_nothing()
     {
         using var ui = new UiFixture();

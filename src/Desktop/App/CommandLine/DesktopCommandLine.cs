@@ -85,8 +85,26 @@ public sealed class DesktopCommandLine
         HelpName = "FILE",
     };
 
+    readonly Option<string?> record = new("--record")
+    {
+        Description = "Record this game to FILE: every frame's input and frame time, the seed, the starting store and options.",
+        HelpName = "FILE",
+    };
+    readonly Option<string?> replay = new("--replay")
+    {
+        Description = "Play a recorded game back (in the window or headless) and check it ends with the same log lines and store.",
+        HelpName = "FILE",
+    };
+
     public DesktopCommandLine()
     {
+        foreach (Option<string?> file in new[] { record, replay })
+        {
+            file.Validators.Add(result =>
+            {
+                if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError($"{result.Option.Name} needs a file path.");
+            });
+        }
         AddPixelCheck(width);
         AddPixelCheck(height);
         screenshot.Validators.Add(result =>
@@ -111,7 +129,18 @@ public sealed class DesktopCommandLine
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
             scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
+            record, replay,
         };
+        // A replay starts as its recording did; another start would only make it differ.
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(replay) == null) return;
+            foreach (Option given in new Option[] { scene, set, seed, offline, autoplay, ads, remoteSettings })
+            {
+                if (result.GetResult(given) is { Implicit: false })
+                    result.AddError($"--replay takes the scene, settings, seed and options from the recording; {given.Name} cannot be given with it.");
+            }
+        });
     }
 
     /// <summary>Parses the arguments into options, or into the text to print and the exit code.</summary>
@@ -151,6 +180,9 @@ public sealed class DesktopCommandLine
             Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
             RemoteSettingsPath = result.GetValue(remoteSettings),
             Autoplay = result.GetValue(autoplay),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
+            DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
             ShowFps = result.GetValue(showFps),
             Quality = result.GetValue(quality),
         });

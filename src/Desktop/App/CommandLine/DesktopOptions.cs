@@ -42,6 +42,15 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays the levels.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where this game is recorded, to be replayed later.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>--data-dir was given rather than defaulted (a replay then keeps its store there).</summary>
+    public bool DataDirectoryGiven { get; init; }
+
     /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
     public bool ShowFps { get; init; }
 

@@ -7,19 +7,30 @@ namespace GooseVillage.Desktop.App.Hosting;
 
 /// <summary>
 /// One run of the game on the desktop: the engine with the desktop's services, the settings from the
-/// command line, the first scene read, and the conditions that end the run.
+/// command line, the first scene read, and the conditions that end the run. A recorded run notes
+/// what every frame was given; a replayed one is given it back, then compares how it ended.
 /// </summary>
 public sealed class GameSession
 {
     readonly StopSignal stop;
+    readonly FrameNetworkStatus network;
+    readonly List<string> frameLog = new();
+    RecordingWriter? recorder;
+    ReplayPlayer? player;
+    GameRecording? replay;
+    bool capturing;
+    bool? recordedNetwork;
 
-    GameSession(DesktopOptions options, Engine engine, DesktopApplicationControl application, SceneBlueprint firstScene, StopSignal stop)
+    GameSession(DesktopOptions options, Engine engine, DesktopApplicationControl application, FrameNetworkStatus network, SceneBlueprint firstScene, StopSignal stop)
     {
         Options = options;
         Engine = engine;
         Application = application;
+        this.network = network;
         FirstScene = firstScene;
         this.stop = stop;
+        // The lines of the game itself, from its first scene to its shutdown: what a replay compares.
+        engine.Log.Written += entry => { if (capturing) frameLog.Add(entry.ToString()); };
     }
 
     public DesktopOptions Options { get; }
@@ -29,69 +40,244 @@ public sealed class GameSession
     /// <summary>Read and checked, not yet built: the window and renderer come first, so they see every object.</summary>
     public SceneBlueprint FirstScene { get; }
 
-    /// <summary>The game quit, the time asked for is up, or a signal came.</summary>
+    public bool IsReplaying => player != null;
+
+    bool adCardsCloseThemselves;
+
+    /// <summary>The store's notice for the player, shown on the first screen; a replay shows what its recording did.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>The game quit, the time asked for is up, a signal came, or a replay ran out of frames.</summary>
     public bool ShouldStop =>
-        Application.QuitRequested || stop.Requested
+        Application.QuitRequested || stop.Requested || (player?.Finished ?? false)
         || (Options.QuitAfterSeconds is float seconds && Engine.Clock.UnscaledTime + TimeTolerance >= seconds);
 
     // Sixty frames of 1/60 s add up to a hair under one second in floats.
     const float TimeTolerance = 1e-4f;
 
-    /// <summary>Sets up the engine and reads the first scene. Null when the scene does not load
-    /// (the loader's message is in the log).</summary>
-    public static GameSession? Start(DesktopOptions options, TextWriter output, StopSignal stop, string? assetsRoot = null)
+    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", RemoteSettingsOption = "remote-settings",
+        AdCardsCloseOption = "ad-cards-close";
+
+    /// <summary>The options a replay takes from its recording rather than from its own command line.</summary>
+    public static DesktopOptions ReplayOptions(DesktopOptions options, RecordingHeader header, string dataDirectory) => options with
+    {
+        Scene = header.Scene,
+        Seed = header.Seed,
+        Offline = header.Offline,
+        DataDirectory = dataDirectory,
+        Settings = [],
+        Width = header.Width,
+        Height = header.Height,
+        Autoplay = header.Options.ContainsKey(AutoplayOption),
+        Ads = Enum.TryParse(header.Options.GetValueOrDefault(AdsOption), out SimulatedAdFill fill) ? fill : SimulatedAdFill.Fill,
+        RemoteSettingsPath = header.Options.GetValueOrDefault(RemoteSettingsOption + "-path"),
+    };
+
+    /// <summary>Sets up the engine and reads the first scene. Null when the scene does not load or
+    /// the recording cannot be started (the reason is in the log).</summary>
+    /// <param name="replay">A recording checked by the caller, whose store is already in the data folder.</param>
+    /// <param name="window">The run opens a window (its store notice is then shown and recorded).</param>
+    public static GameSession? Start(DesktopOptions options, TextWriter output, StopSignal stop, string? assetsRoot = null,
+        GameRecording? replay = null, bool window = false)
     {
         GameAssembly.Register();
+        bool exact = options.Headless || options.RecordPath != null || replay != null;
+        int? seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath != null ? System.Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
+            Seed = seed,
             AssetsRoot = assetsRoot,
             LogListener = entry => output.WriteLine(entry.ToString()),
-            // Headless frames run flat out: a scene read on a worker would land on a frame that
-            // depends on the machine. The window keeps its background read behind the loader's bar.
-            BackgroundSceneReads = !options.Headless,
+            // Frames that must repeat (headless ones run flat out, recorded ones are replayed) read
+            // scenes on the frame thread: a worker would land a scene on a frame that depends on the
+            // machine. A plain window keeps its background read behind the loader's bar.
+            BackgroundSceneReads = !exact,
         });
         engine.MakeCurrent();
 
         var application = new DesktopApplicationControl();
-        engine.Services.Network = new DesktopNetworkStatus(options.Offline);
-        engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
+        var network = new FrameNetworkStatus(replay == null ? new DesktopNetworkStatus(options.Offline) : null);
+        engine.Services.Network = network;
+        // A replay opens no browser; the log still says what was opened.
+        engine.Services.UrlOpener = replay == null ? new DesktopUrlOpener(engine.Log) : new DesktopUrlOpener(engine.Log, _ => true);
         engine.Services.Application = application;
-        engine.Services.Device = new DesktopDeviceInfo();
-        engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath);
-        var adStage = new SimulatedAdStage(engine, options.Ads);
+        engine.Services.Device = replay == null ? new DesktopDeviceInfo() : new DesktopDeviceInfo($"MemTotal: {replay.Header.MemoryMegabytes * 1024L} kB");
+        // A replay serves the remote settings its recording was served, whatever the file says now.
+        engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath,
+            replay != null && replay.Header.Options.TryGetValue(RemoteSettingsOption, out string? served) ? served : null);
+        // Without a window nobody can close an ad's card; a replay does what its recording did.
+        bool adCardsClose = replay != null ? replay.Header.Options.ContainsKey(AdCardsCloseOption) : options.Headless;
+        var adStage = new SimulatedAdStage(engine, options.Ads, closeWhenWatched: adCardsClose);
         engine.Services.Ads = new SimulatedAds(adStage);
         engine.Services.VideoAds = new SimulatedVideoAds(adStage);
         engine.Services.AppOpenAd = new SimulatedAppOpenAd(adStage);
 
         foreach (SettingOverride setting in options.Settings) setting.ApplyTo(engine.Settings);
 
+        SceneBlueprint scene;
         try
         {
-            SceneBlueprint scene = SceneReader.Read(engine.Scenes.AssetsRoot, options.Scene);
-            return new GameSession(options, engine, application, scene, stop);
+            scene = SceneReader.Read(engine.Scenes.AssetsRoot, options.Scene);
         }
         catch (SceneLoadException error)
         {
             engine.Log.Write(LogLevel.Error, error.Message);
             return null;
         }
+        var session = new GameSession(options, engine, application, network, scene, stop) { adCardsCloseThemselves = adCardsClose };
+        session.Notice = replay != null
+            ? replay.Header.Options.GetValueOrDefault(NoticeOption)
+            : window && engine.Settings.Notices.Count > 0 ? string.Join(" ", engine.Settings.Notices) : null;
+        if (replay != null)
+        {
+            session.replay = replay;
+            session.player = new ReplayPlayer(replay);
+        }
+        if (options.RecordPath != null && !session.StartRecording(options.RecordPath, seed!.Value)) return null;
+        return session;
+    }
+
+    bool StartRecording(string path, int seed)
+    {
+        var extra = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Notice != null) extra[NoticeOption] = Notice;
+        if (Options.Autoplay) extra[AutoplayOption] = "on";
+        extra[AdsOption] = Options.Ads.ToString();
+        if (adCardsCloseThemselves) extra[AdCardsCloseOption] = "on";
+        if (Options.RemoteSettingsPath is string remote)
+        {
+            // The file is read at every fetch; the replay is served what it held at the start.
+            extra[RemoteSettingsOption + "-path"] = remote;
+            try { extra[RemoteSettingsOption] = File.ReadAllText(remote); }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+        }
+        var header = new RecordingHeader
+        {
+            ScenesFingerprint = RecordingFormat.ScenesFingerprint(Engine.Scenes.AssetsRoot),
+            Build = typeof(GameSession).Assembly.GetName().Version?.ToString() ?? "",
+            Seed = seed,
+            Scene = Options.Scene,
+            Offline = Options.Offline,
+            MemoryMegabytes = Engine.Services.Device.SystemMemoryMegabytes,
+            Width = Options.Width,
+            Height = Options.Height,
+            Store = Engine.Settings.ToBytes(),
+            Options = extra,
+        };
+        try
+        {
+            recorder = RecordingWriter.Create(path, header, Engine.Log);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Write(LogLevel.Error, $"The recording {path} cannot be written ({error.Message}).");
+            return false;
+        }
+        Engine.Input.Observer = recorder;
+        return true;
     }
 
     /// <summary>Builds the first scene; false (with the loader's message logged) when it cannot be built.</summary>
     public bool ActivateFirstScene()
     {
+        capturing = true;
+        try
+        {
+            return BuildFirstScene();
+        }
+        finally
+        {
+            capturing = false;
+        }
+    }
+
+    bool BuildFirstScene()
+    {
         try
         {
             Engine.Scenes.Activate(FirstScene);
+            // The autopilot plays inside the frames, so a replay runs it again rather than its input.
             if (Options.Autoplay) Autopilot.Attach(Engine);
-            return true;
         }
         catch (SceneLoadException error)
         {
             Engine.Log.Write(LogLevel.Error, error.Message);
             return false;
         }
+        // The log said it already; in the window the player may not be looking at the terminal.
+        if (Notice != null) StoreNotice.Show(Notice);
+        return true;
+    }
+
+    /// <summary>Runs one frame: a replay's recorded input and frame time, else what the devices gave,
+    /// noted when recording.</summary>
+    public void Step(float deltaTime)
+    {
+        if (player != null) deltaTime = player.NextFrame(Engine.Input, network);
+        else network.Sample();
+        if (recorder != null)
+        {
+            if (recordedNetwork != network.IsReachable)
+            {
+                recordedNetwork = network.IsReachable;
+                recorder.Changed(new RecordedEvent(RecordedEventKind.Network, 0, network.IsReachable ? 1f : 0f, 0f, null));
+            }
+            recorder.EndFrame(deltaTime);
+        }
+        // Only the game's own lines are compared: the loops' readouts of real frame times are not.
+        capturing = true;
+        Engine.RunFrame(deltaTime);
+        capturing = false;
+    }
+
+    /// <summary>Ends the run as a normal exit does (the store is saved); its lines are the game's.</summary>
+    public void Shutdown()
+    {
+        capturing = true;
+        Engine.Shutdown();
+        capturing = false;
+    }
+
+    /// <summary>After the engine has shut down: writes the recording's end, or compares a replay's
+    /// end with its recording. Returns the exit code.</summary>
+    public int Finish()
+    {
+        byte[] store = Engine.Settings.ToBytes();
+        int exitCode = ExitCodes.Success;
+        if (recorder != null)
+        {
+            recorder.Finish(frameLog, store);
+            recorder.Dispose();
+            Engine.Input.Observer = null;
+            Engine.Log.Write(LogLevel.Info, $"Recorded {recorder.Frames} frames to {recorder.Path}");
+        }
+        if (player != null && replay != null)
+        {
+            string? difference = ReplayDifference(replay, player.FramesPlayed, frameLog, store);
+            if (replay.End == null)
+                Engine.Log.Write(LogLevel.Warning, $"Replayed {player.FramesPlayed} frames; the recording stops there without its end (the recorded game was stopped), so there is nothing to compare.");
+            else if (difference == null)
+                Engine.Log.Write(LogLevel.Info, $"Replayed {player.FramesPlayed} frames: the same {frameLog.Count} log lines and the same store as recorded.");
+            else
+            {
+                Engine.Log.Write(LogLevel.Error, $"The replay differs from the recording: {difference}.");
+                exitCode = ExitCodes.Failed;
+            }
+        }
+        return exitCode;
+    }
+
+    static string? ReplayDifference(GameRecording replay, int frames, List<string> log, byte[] store)
+    {
+        if (replay.End is not RecordingEnd end) return null;
+        if (frames != end.Frames) return $"it ran {frames} of {end.Frames} frames";
+        for (int i = 0; i < Math.Min(log.Count, end.LogLines.Count); i++)
+        {
+            if (log[i] != end.LogLines[i]) return $"log line {i + 1} was \"{end.LogLines[i]}\", now \"{log[i]}\"";
+        }
+        if (log.Count != end.LogLines.Count) return $"the log had {end.LogLines.Count} lines, now {log.Count}";
+        if (!store.AsSpan().SequenceEqual(end.Store)) return "the store at the end is not the same";
+        return null;
     }
 }

@@ -19,15 +19,15 @@ public static class HeadlessLoop
             var readout = new FrameReadout(session.Options.ShowFps);
             while (!session.ShouldStop)
             {
-                engine.RunFrame(FrameTime);
+                session.Step(FrameTime);
                 // Headless frames follow each other at once: a frame lasts as long as the engine takes.
                 readout.Record(engine, (float)(engine.LastFrame.Total / 1000.0), 0.0);
             }
         }
         finally
         {
-            engine.Shutdown();
+            session.Shutdown();
         }
-        return ExitCodes.Success;
+        return session.Finish();
     }
 }

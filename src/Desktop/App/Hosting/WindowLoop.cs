@@ -44,8 +44,6 @@ public static class WindowLoop
         try
         {
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
-            // The log said it already; in the window the player may not be looking at the terminal.
-            if (engine.Settings.Notices.Count > 0) StoreNotice.Show(string.Join(" ", engine.Settings.Notices));
             using var devices = new RaylibInputReader();
             var raw = new RawInput();
             var mapper = new InputMapper();
@@ -56,11 +54,15 @@ public static class WindowLoop
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) readout.Toggle();
-                devices.Read(raw);
-                mapper.Apply(raw, engine.Input);
+                // A replay plays its recorded input; the devices only close the window and toggle fullscreen.
+                if (!session.IsReplaying)
+                {
+                    devices.Read(raw);
+                    mapper.Apply(raw, engine.Input);
+                }
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
-                engine.RunFrame(deltaTime);
+                session.Step(deltaTime);
                 speakers.Update(engine.Audio.Voices);
                 // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
                 readout.Record(engine, deltaTime, renderer.LastDrawMs);
@@ -79,13 +81,14 @@ public static class WindowLoop
         }
         finally
         {
-            engine.Shutdown();
+            session.Shutdown();
             engine.Renderer = null;
             speakers.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        int finished = session.Finish();
+        return exitCode != ExitCodes.Success ? exitCode : finished;
     }
 
     static bool WriteLastFrame(SceneRenderer renderer, string path)

@@ -15,12 +15,16 @@ public sealed class FileRemoteSettings : IRemoteSettings
 
     readonly Engine engine;
     readonly string? path;
+    readonly string? served;
     Dictionary<string, bool> appSettings = new();
 
-    public FileRemoteSettings(Engine engine, string? path)
+    /// <param name="served">The file's text as a recorded game was served it; a replay reads that
+    /// instead of the file, which may have changed or be gone.</param>
+    public FileRemoteSettings(Engine engine, string? path, string? served = null)
     {
         this.engine = engine;
         this.path = path;
+        this.served = served;
     }
 
     public event Action<RemoteFetchStatus>? FetchCompleted;
@@ -37,7 +41,7 @@ public sealed class FileRemoteSettings : IRemoteSettings
             FetchCompleted?.Invoke(RemoteFetchStatus.Failure);
             return;
         }
-        Dictionary<string, bool>? values = TryRead(path, out string? problem);
+        Dictionary<string, bool>? values = served != null ? TryParse(served, path, out string? problem) : TryRead(path, out problem);
         if (values == null)
         {
             engine.Log.Write(LogLevel.Warning, "Remote settings: " + problem + " Keeping the settings fetched before.");

@@ -1,0 +1,124 @@
+using GooseVillage.Game;
+using GooseVillage.Tests.LevelFlow;
+
+namespace GooseVillage.Tests.Objectives;
+
+/// <summary>Level 2 on the real level scene: three items brought one at a time out of the farmer's
+/// field to drop-offs that each take one, with the off-screen arrow on the current item.</summary>
+public class LevelTwoTests
+{
+    static readonly string[] Items = { "l2-item0", "l2-item1", "l2-item2" };
+    static readonly string[] DropOffs = { "l2-dropoff0", "l2-dropoff1", "l2-dropoff2" };
+
+    static GooseController Goose(HeadlessGame game) => game.Get<GooseController>("goose");
+
+    static bool[] ItemsShown(HeadlessGame game) => Array.ConvertAll(Items, game.Shown);
+
+    /// <summary>Walks up to the item from the gate side and presses the pick/drop button.</summary>
+    static void PickUp(HeadlessGame game, string item)
+    {
+        game.PutGooseAt(item, dz: 1.2f);
+        game.Press(LevelPlay.PickDropButton);
+        Assert.Same(game.Get(item), Goose(game).pickedItem);
+    }
+
+    static void WalkInto(HeadlessGame game, string dropOff) => game.PutGooseAt(dropOff + "/Zone");
+
+    [Fact]
+    public void Only_the_first_item_is_out_each_delivery_brings_the_next_and_the_third_wins_the_level()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1, new() { ["levelComplete"] = 1 });
+        // The farmer's part in this is his own tests'; here he takes a nap in the barn.
+        game.Get("l2-farmer").SetActive(false);
+        Assert.Equal(new[] { true, false, false }, ItemsShown(game));
+
+        PickUp(game, Items[0]);
+        WalkInto(game, DropOffs[0]);
+        SceneObject first = game.Get(Items[0]);
+        Assert.Equal("Untagged", first.Tag);
+        Assert.Null(first.GetComponent<OnItemFunctinality>());
+        Assert.Null(first.GetComponent<OffScreenMarker>());
+        Assert.False(game.Shown(DropOffs[0] + "/Zone"));
+        Assert.Equal(new[] { true, true, false }, ItemsShown(game));
+        Assert.Same(first, Goose(game).pickedItem);
+
+        // The spent item, still in the beak, is dropped beside the next one without its hooks.
+        game.PutGooseAt(Items[1], dz: 1.2f);
+        game.Press(LevelPlay.PickDropButton);
+        Assert.Null(Goose(game).pickedItem);
+        game.RunFor(2.1f);
+        PickUp(game, Items[1]);
+        WalkInto(game, DropOffs[1]);
+        Assert.Equal(new[] { true, true, true }, ItemsShown(game));
+        Assert.False(game.Shown("complete-panel"));
+
+        Assert.False(game.Shown(LevelPlay.PickDropButton), "a spent item in the beak offers no drop by itself");
+        game.PutGooseAt(Items[2], dz: 1.2f);
+        game.Press(LevelPlay.PickDropButton);
+        game.RunFor(2.1f);
+        PickUp(game, Items[2]);
+        WalkInto(game, DropOffs[2]);
+        Assert.Equal(3, game.Get<levelmanager2>("l2-script").CollectedCount);
+        Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 7f));
+        Assert.Equal(2, game.Saved("levelComplete"));
+        Assert.Equal(1200, game.Store.GetInt("score"));
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_delivered_item_carried_into_a_second_drop_off_is_ignored()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Get("l2-farmer").SetActive(false);
+        PickUp(game, Items[0]);
+        WalkInto(game, DropOffs[0]);
+        WalkInto(game, DropOffs[1]);
+        Assert.True(game.Shown(DropOffs[1] + "/Zone"));
+        Assert.Equal(1, game.Get<levelmanager2>("l2-script").CollectedCount);
+        Assert.Equal(new[] { true, true, false }, ItemsShown(game));
+    }
+
+    [Fact]
+    public void The_current_item_off_screen_has_an_edge_arrow_that_goes_when_it_is_seen_and_when_it_is_delivered()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        OffScreenMarker marker = game.Get<OffScreenMarker>(Items[0]);
+        Assert.False(game.Get<OffScreenMarker>(Items[1]).ArrowShown, "only the item that is out points the way");
+
+        // Far off on the east side of the farm, looking north: the field is behind the camera.
+        game.PutGooseAt(new Vector3(28f, 0f, -28f));
+        game.Get("goose").Transform.Rotation = Quaternion.Euler(0f, 0f, 0f);
+        game.RunFor(2f);
+        Assert.True(marker.ArrowShown);
+        SceneObject? icon = SceneObject.Find(OffScreenMarker.IconName);
+        Assert.Same(marker.Icon, icon);
+        Vector2 at = icon!.GetComponent<UiRect>()!.anchoredPosition;
+        Assert.True(MathF.Abs(at.X) >= 1280f / 2f - 61f || MathF.Abs(at.Y) >= 720f / 2f - 61f, $"the arrow sits on the screen's edge, not at {at}");
+
+        // Standing by it, the item itself is in view.
+        game.PutGooseAt(Items[0], dz: 3f);
+        game.Get("goose").Transform.Rotation = Quaternion.Euler(0f, 180f, 0f);
+        game.RunFor(2f);
+        Assert.False(marker.ArrowShown);
+
+        PickUp(game, Items[0]);
+        WalkInto(game, DropOffs[0]);
+        game.RunFrames(1);
+        Assert.True(icon.IsDestroyed, "a delivered item's arrow goes with its marker");
+    }
+
+    [Fact]
+    public void The_icon_hider_finds_the_spawned_arrow_and_it_stays_hidden()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.PutGooseAt(new Vector3(28f, 0f, -28f));
+        game.RunFor(1f);
+        game.Engine.MakeCurrent();
+        new SceneObject("IconHider").AddComponent<FindHoofdPuntIcon>();
+        game.RunFor(1.1f);
+        Assert.Contains(game.Logs, l => l.Text == "Found the object: " + OffScreenMarker.IconName);
+        Assert.False(game.Get<OffScreenMarker>(Items[0]).ArrowShown);
+        game.RunFor(1f);
+        Assert.False(game.Get<OffScreenMarker>(Items[0]).ArrowShown);
+    }
+}
