@@ -134,6 +134,7 @@ public class ReplayTests : IDisposable
     [Theory]
     [InlineData("a byte changed", 1, "it is damaged")]
     [InlineData("not a recording", 1, "not a recording of this game")]
+    [InlineData("no file at all", 1, "it cannot be read")]
     [InlineData("other scene files", 1, "was made with other scene files")]
     [InlineData("an end that says otherwise", 1, "The replay differs from the recording")]
     [InlineData("cut short", 0, "without its end")]
@@ -153,6 +154,7 @@ public class ReplayTests : IDisposable
             case "cut short": bytes = bytes[..^3]; break;
         }
         File.WriteAllBytes(recording, bytes);
+        if (damage == "no file at all") File.Delete(recording);
 
         var replayed = Run(assets, "--replay", recording, "--data-dir", folder.File("replayed"));
         Assert.Equal(exitCode, replayed.ExitCode);
@@ -163,6 +165,15 @@ public class ReplayTests : IDisposable
             Assert.Equal("", replayed.Output);
             Assert.False(File.Exists(folder.File("replayed/settings.json")));
         }
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_game_before_it_starts()
+    {
+        var run = Run(null, "--scene", "render-test", "--quit-after", "1", "--record", folder.File("no/such/folder/game.rec"), "--data-dir", folder.File("data"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot be written", run.Output);
+        Assert.False(File.Exists(folder.File("data/settings.json")));
     }
 
     /// <summary>The same recording with one more log line in its end, every digest made right.</summary>
