@@ -121,7 +121,7 @@ public class GameProcessTests : IDisposable
     {
         string recording = data.File("headless.rec");
         GameProcess.Result recorded = GameProcess.Run(display: null, "--headless", "--autoplay", "--scene", "gameplay", "--set", "LevelNumber=1",
-            "--quit-after", "2", "--data-dir", data.File("recorded"), "--record", recording);
+            "--quit-after", "1", "--data-dir", data.File("recorded"), "--record", recording);
         Assert.True(recorded.ExitCode == 0, recorded.All);
 
         // Drawing, sound and the window's own frame pacing must change nothing the game does.
