@@ -116,6 +116,21 @@ public class GameProcessTests : IDisposable
         Assert.True(card > 100_000, $"the pause menu did not open: {card} pixels of its card");
     }
 
+    [XvfbFact]
+    public void A_headless_recording_replays_in_the_window_to_the_same_result()
+    {
+        string recording = data.File("headless.rec");
+        GameProcess.Result recorded = GameProcess.Run(display: null, "--headless", "--autoplay", "--scene", "gameplay", "--set", "LevelNumber=1",
+            "--quit-after", "1", "--data-dir", data.File("recorded"), "--record", recording);
+        Assert.True(recorded.ExitCode == 0, recorded.All);
+
+        // Drawing, sound and the window's own frame pacing must change nothing the game does.
+        using XvfbServer server = XvfbServer.Start();
+        GameProcess.Result replayed = GameProcess.Run(server.Display, "--replay", recording);
+        Assert.True(replayed.ExitCode == 0, replayed.All);
+        Assert.Contains("the same store as recorded", replayed.Output);
+    }
+
     [XdotoolFact]
     public void A_game_recorded_in_the_window_replays_headless_to_the_same_result()
     {

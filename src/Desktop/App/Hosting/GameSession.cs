@@ -227,7 +227,16 @@ public sealed class GameSession
         }
         // Only the game's own lines are compared: the loops' readouts of real frame times are not.
         capturing = true;
-        Engine.RunFrame(deltaTime);
+        try
+        {
+            Engine.RunFrame(deltaTime);
+        }
+        catch
+        {
+            // The frame that failed is the one a replay must reach to show the fault.
+            recorder?.Flush();
+            throw;
+        }
         capturing = false;
     }
 
