@@ -39,6 +39,9 @@ public sealed class lvl1 : Component
             ScareTarget? target = allTargets[i];
             if (target == null || target.targetName != name) continue;
             currentTarget = target;
+            // A scare hides the goose's honk button; a target still to scare brings it back, or no
+            // second target could ever be honked at.
+            if (!target.isScared) GooseController.instance?.honkbutton?.SetActive(true);
             honkProgress = honkProgressPerTarget.TryGetValue(name, out int saved) ? saved : 0;
             UpdateBar();
             Log.Info("Target set: " + name);

@@ -139,6 +139,21 @@ public sealed class UiSystem
             if (value == 0f && last == 0f) continue;
             passedMapped[axis] = value;
             input.SetAxis(axis, value);
+            // The knob shows where the keys push it, as it would under a finger.
+            if (stick != null)
+                stick.value = Vector2.ClampMagnitude(axis == stick.horizontalAxis ? new Vector2(value, stick.value.Y) : new Vector2(stick.value.X, value), 1f);
+            else ReleaseKnobs(axis);
+        }
+    }
+
+    void ReleaseKnobs(string axis)
+    {
+        for (int i = 0; i < sticks.Count; i++)
+        {
+            Joystick stick = sticks[i];
+            if (ReferenceEquals(captured, stick)) continue;
+            if (stick.horizontalAxis == axis) stick.value = new Vector2(0f, stick.value.Y);
+            else if (stick.verticalAxis == axis) stick.value = new Vector2(stick.value.X, 0f);
         }
     }
 

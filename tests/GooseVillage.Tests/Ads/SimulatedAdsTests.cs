@@ -6,11 +6,11 @@ namespace GooseVillage.Tests.Ads;
 /// <summary>The desktop's visible ads: banner strips, the full-screen card and its countdown, and the fill modes.</summary>
 public class SimulatedAdsTests
 {
-    static (HeadlessGame Game, AdsManager Ads) Started(SimulatedAdFill fill, float wait = 1.2f)
+    static (HeadlessGame Game, AdsManager Ads) Started(SimulatedAdFill fill, float wait = 1.2f, bool closeWhenWatched = false)
     {
         var game = HeadlessGame.Start(configure: engine =>
         {
-            var stage = new SimulatedAdStage(engine, fill);
+            var stage = new SimulatedAdStage(engine, fill, closeWhenWatched);
             engine.Services.Ads = new SimulatedAds(stage);
             engine.Services.VideoAds = new SimulatedVideoAds(stage);
             engine.Services.AppOpenAd = new SimulatedAppOpenAd(stage);
@@ -141,5 +141,22 @@ public class SimulatedAdsTests
         ads.ShowInterstitial();
         Assert.Equal("Advertisement", game.Get<Text>("Simulated Ad/Card/Title").text);
         Assert.Equal("The ad ends in 5 s", Countdown(game));
+    }
+
+    [Fact]
+    public void Without_a_window_a_card_closes_itself_once_watched_so_the_run_goes_on()
+    {
+        var (game, ads) = Started(SimulatedAdFill.Fill, closeWhenWatched: true);
+        using var _ = game;
+        int paid = 0;
+        ads.ShowInterstitial();
+        game.RunFor(5.1f);
+        Assert.Null(game.Find("Simulated Ad"));
+        ads.ShowRewardBasedVideo(_ => paid++);
+        game.RunFor(5.1f);
+        Assert.Null(game.Find("Simulated Ad"));
+        Assert.Equal(1, paid);
+        Assert.Contains(game.Logs, l => l.Text == "Interstitial ad full screen content closed.");
+        Assert.Contains(game.Logs, l => l.Text == "Rewarded ad full screen content closed.");
     }
 }

@@ -80,7 +80,11 @@ public class DesktopRunTests : IDisposable
     [Fact]
     public void A_scene_that_does_not_load_exits_1_with_the_loaders_message()
     {
-        Assert.Equal(1, Run("--scene", "broken"));
+        const string progress = "{ \"version\": 1, \"int\": { \"score\": 4200 }, \"float\": {} }";
+        folder.Write("data/settings.json", progress);
+        Assert.Equal(1, Run("--scene", "broken", "--set", "score=0"));
+        // Nothing of the player's progress is touched by a run that never started.
+        Assert.Equal(progress, File.ReadAllText(folder.File("data/settings.json")));
         Assert.Contains("[error]", output.ToString());
         Assert.Contains("broken.json", output.ToString());
         Assert.Contains("NoSuchComponent", output.ToString());
@@ -92,6 +96,32 @@ public class DesktopRunTests : IDisposable
         // A name that differs only in case says which one was meant.
         Assert.Equal(1, Run("--scene", "Quitting"));
         Assert.Contains("did you mean quitting?", output.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_reported_once_and_the_game_plays_to_a_normal_exit()
+    {
+        string notAFolder = folder.Write("plain-file", "not a folder");
+        int code = DesktopApp.Run(["--headless", "--data-dir", notAFolder, "--scene", "quitting", "--quit-after", "30"], output, error, assetsRoot: folder.File("assets"));
+        Assert.Equal(0, code);
+        string problem = Assert.Single(output.ToString().Split('\n'), l => l.StartsWith("[error]") || l.StartsWith("[warning]"));
+        Assert.Contains("cannot be saved", problem);
+        Assert.Contains("plays on without saving", problem);
+        Assert.Equal("not a folder", File.ReadAllText(notAFolder));
+    }
+
+    [Fact]
+    public void With_every_ad_load_failing_the_menu_says_so_and_plays_on_with_the_progress_kept()
+    {
+        folder.Write("data/settings.json", "{ \"int\": { \"score\": 4200, \"levelComplete\": 2 } }");
+        int code = DesktopApp.Run(["--headless", "--data-dir", folder.File("data"), "--ads", "nofill", "--scene", "MENU", "--quit-after", "5"], output, error);
+        Assert.Equal(0, code);
+        string[] lines = output.ToString().Split('\n');
+        Assert.Contains("[info] Rewarded failed to load: no fill (simulated).", lines);
+        // The only errors are the ads' own reports of a failed load.
+        Assert.All(lines.Where(l => l.StartsWith("[error]")), l => Assert.Contains("failed to load", l));
+        SettingsStore saved = SavedStore();
+        Assert.Equal((4200, 2), (saved.GetInt("score"), saved.GetInt("levelComplete")));
     }
 
     [Fact]

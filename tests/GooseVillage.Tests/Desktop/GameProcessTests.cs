@@ -116,6 +116,48 @@ public class GameProcessTests : IDisposable
         Assert.True(card > 100_000, $"the pause menu did not open: {card} pixels of its card");
     }
 
+    [XvfbFact]
+    public void A_headless_recording_replays_in_the_window_to_the_same_result()
+    {
+        string recording = data.File("headless.rec");
+        GameProcess.Result recorded = GameProcess.Run(display: null, "--headless", "--autoplay", "--scene", "gameplay", "--set", "LevelNumber=1",
+            "--quit-after", "1", "--data-dir", data.File("recorded"), "--record", recording);
+        Assert.True(recorded.ExitCode == 0, recorded.All);
+
+        // Drawing, sound and the window's own frame pacing must change nothing the game does.
+        using XvfbServer server = XvfbServer.Start();
+        GameProcess.Result replayed = GameProcess.Run(server.Display, "--replay", recording);
+        Assert.True(replayed.ExitCode == 0, replayed.All);
+        Assert.Contains("the same store as recorded", replayed.Output);
+    }
+
+    [XdotoolFact]
+    public void A_game_recorded_in_the_window_replays_headless_to_the_same_result()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string recording = data.File("window.rec");
+        GameProcess.Result recorded;
+        using (GameProcess.Running game = GameProcess.Start(server.Display, "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "4",
+            "--data-dir", data.File("recorded"), "--record", recording))
+        {
+            Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
+            // Real frame times and real keys: close the instruction, walk, honk.
+            Xdotool.Tap(server.Display, "Return");
+            Xdotool.Run(server.Display, "keydown", "w");
+            Thread.Sleep(700);
+            Xdotool.Run(server.Display, "keyup", "w");
+            Xdotool.Tap(server.Display, "space");
+            recorded = game.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+        Assert.True(recorded.ExitCode == 0, recorded.All);
+        Assert.Contains("[info] honk", recorded.Output);
+
+        GameProcess.Result replayed = GameProcess.Run(display: null, "--headless", "--replay", recording);
+        Assert.True(replayed.ExitCode == 0, replayed.All);
+        Assert.Contains("the same store as recorded", replayed.Output);
+        Assert.Contains("[info] honk", replayed.Output);
+    }
+
     [XdotoolFact]
     public void Escape_is_left_to_the_game_and_a_terminate_signal_ends_the_run_with_the_settings_saved()
     {

@@ -38,6 +38,8 @@ public class KeysFollowTheStickTests
         HoldW(game, 0.5f);
         Assert.True(Vector3.Distance(start, goose.Position) > 0.5f, "the held key did not walk the goose once the stick showed");
         Assert.True(steps.isPlaying);
+        // The knob shows the push, as under a finger.
+        Assert.Equal(new Vector2(0f, 1f), game.Get<Joystick>("joystick").value);
 
         Assert.True(game.Click("pause-button"));
         HoldW(game, 0.1f);
@@ -46,6 +48,7 @@ public class KeysFollowTheStickTests
         Assert.Equal(paused, goose.Position);
         Assert.False(steps.isPlaying, "footsteps played in the pause menu");
         Assert.Equal(0f, game.Input.GetAxis("Joystick Move Y"));
+        Assert.Equal(Vector2.Zero, game.Get<Joystick>("joystick").value);
 
         Assert.True(game.Click("resume-button"));
         HoldW(game, 0.5f);

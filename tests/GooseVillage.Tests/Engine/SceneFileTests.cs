@@ -28,6 +28,7 @@ public class SceneFileTests : IDisposable
     {
         assets.Write("scenes/farm.json", Farm);
         assets.Write("prefabs/crate.json", """{ "name": "Crate", "components": [ { "type": "FieldHolder", "count": 1, "label": "crate" } ] }""");
+        assets.Write("prefabs/loop.json", """{ "name": "Loop", "children": [ { "prefab": "loop" } ] }""");
     }
 
     public void Dispose() => assets.Dispose();
@@ -93,6 +94,11 @@ public class SceneFileTests : IDisposable
     [InlineData("""{ "type": "FieldHolder", "speed": -2e7 }""", "field 'speed': -2e7 is out of range")]
     [InlineData("""{ "type": "FieldHolder", "offset": [0, 1e300, 0] }""", "field 'offset': 1e300 is out of range")]
     [InlineData("""{ "type": "FieldHolder", "mood": "Sleepy" }""", "must be one of Calm, Angry")]
+    [InlineData("""{ "type": "FieldHolder", "point": { "ref": 3 } }""", "a reference is a string")]
+    [InlineData("""{ "type": "MeshRenderer", "material": { "asset": "nosuch" } }""", "there is no Material asset \"nosuch\"")]
+    [InlineData("""{ "count": 3 }""", "a component needs a \"type\"")]
+    [InlineData("""{ "type": "FieldHolder", "onDone": [ { "target": "barn", "method": "SetActive", "when": 1 } ] }""", "unknown key 'when'")]
+    [InlineData("""{ "type": "FieldHolder", "onDone": [ { "target": "barn", "component": "Timeline", "method": "First", "arg": 1 } ] }""", "takes no value")]
     [InlineData("""{ "type": "FieldHolder", "mood": "Calm, Angry" }""", "must be one of Calm, Angry")]
     [InlineData("""{ "type": "FieldHolder", "onDone": [ { "target": "barn", "component": "Timeline", "method": "Fourth" } ] }""", "no public method 'Fourth'")]
     public void A_broken_field_fails_with_the_file_the_object_path_and_the_field(string component, string expected)
@@ -113,6 +119,12 @@ public class SceneFileTests : IDisposable
     [InlineData("""[ { "name": "Yard", "children": [ { "prefab": "missing", "id": "shed" } ] } ]""", "Yard/shed: field 'prefab': there is no prefab \"missing\"")]
     [InlineData("""[ { "name": "Yard", "children": [ { "prefab": "missing", "id": "shed", "name": "Shed" } ] } ]""", "Yard/Shed (id \"shed\"): field 'prefab'")]
     [InlineData("""[ { "name": "a", "colour": [1, 0, 0] } ]""", "unknown object key 'colour'")]
+    [InlineData("\"just text\"", "a scene file is an array of objects")]
+    [InlineData("""[ { "name": "a", "components": {} } ]""", "a: field 'components': must be an array")]
+    [InlineData("""[ { "name": "a", "layer": 40 } ]""", "a: field 'layer': must be a whole number from 0 to 31")]
+    [InlineData("""[ { "name": "a", "active": "yes" } ]""", "a: field 'active': must be true or false")]
+    [InlineData("""[ { "name": "a", "position": [1, 2] } ]""", "a: field 'position': must be [x, y, z]")]
+    [InlineData("""[ { "name": "a", "children": [ { "prefab": "loop" } ] } ]""", "\"loop\" includes itself")]
     [InlineData("""[ { "prefab": "../scenes/farm" } ]""", "must be a prefab name")]
     [InlineData("""[ { "prefab": "missing" } ]""", "there is no prefab \"missing\"")]
     [InlineData("""[ { "name": "a", "id": "x" }, { "name": "b", "id": "x" } ]""", "the id \"x\" is used twice")]

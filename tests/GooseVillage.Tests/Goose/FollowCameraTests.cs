@@ -80,4 +80,42 @@ public class FollowCameraTests
         // The goose faces -z, so behind it is +z.
         Assert.True(new Vector3(0f, 3f, 5f) == camera, camera.ToString());
     }
+
+    [Theory]
+    [InlineData("Mouse X", 10f, 1)]          // a quick drag to the right
+    [InlineData("Joystick Look X", 1f, 30)]  // the right stick held right for half a second
+    public void Looking_around_swings_the_camera_and_it_eases_back_behind_the_goose_once_let_go(string axis, float value, int frames)
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFor(2f);
+        Transform camera = p.Game.Get("main-camera").Transform;
+        Vector3 behind = camera.Position, right = camera.Right;
+
+        p.Game.Input.SetAxis(axis, value);
+        p.Game.RunFrames(frames);
+        p.Game.Input.SetAxis(axis, 0f);
+        p.Game.RunFor(0.5f);
+        // Looking right: the view turns toward what was the screen's right, the camera keeps its distance.
+        Vector3 look = Vector3.ProjectOnPlane(camera.Forward, Vector3.Up).Normalized;
+        Assert.True(Vector3.Dot(look, right) > 0.3f, $"the view did not turn right: {look}, right was {right}");
+        Assert.Equal(Vector3.Distance(behind, p.Transform.Position), Vector3.Distance(camera.Position, p.Transform.Position), 1);
+
+        p.Game.RunFor(3f);
+        Assert.True(Vector3.Distance(behind, camera.Position) < 0.05f, $"the camera stayed at {camera.Position}");
+    }
+
+    [Fact]
+    public void Looking_up_and_down_stops_at_its_limits_and_the_camera_never_dips_under_the_goose()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.Game.RunFor(1f);
+        Transform camera = p.Game.Get("main-camera").Transform;
+        p.Game.Input.SetAxis("Mouse Y", 50f);   // a long drag up
+        p.Game.RunFrames(1);
+        p.Game.Input.SetAxis("Mouse Y", 0f);
+        p.Game.RunFor(0.5f);
+        Assert.True(camera.Position.Y > 0.5f && camera.Position.Y < 3f, $"looking up put the camera at {camera.Position}");
+    }
 }

@@ -101,7 +101,8 @@ public class RewardedActionTests
     public void A_video_skip_of_the_intro_ends_it_but_a_reward_arriving_after_the_intro_does_nothing()
     {
         using HeadlessGame game = LevelScene.Play(0);
-        game.Flow().skiprewared1();
+        // The intro's video skip button is there from the start, beside the free one that comes later.
+        Assert.True(game.Click("skip-rewarded-button"));
         game.Flow().skiprewared1();
         game.Ads.Finish();
         Assert.False(game.Flow().isCutscenePlaying);

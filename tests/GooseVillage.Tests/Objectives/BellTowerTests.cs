@@ -8,7 +8,7 @@ namespace GooseVillage.Tests.Objectives;
 public class BellTowerTests
 {
     const int Level5 = 4;
-    const string BellSkip = "level5/Level5Canvas/SkipBell";
+    const string BellSkip = "level5/BellSkipCanvas/SkipBell";
     const string EndingSkip = "ending/Credits/Skip";
 
     static levelmanager5 Script(HeadlessGame game) => game.Get<levelmanager5>("level5");

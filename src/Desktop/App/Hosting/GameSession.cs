@@ -42,6 +42,8 @@ public sealed class GameSession
 
     public bool IsReplaying => player != null;
 
+    bool adCardsCloseThemselves;
+
     /// <summary>The store's notice for the player, shown on the first screen; a replay shows what its recording did.</summary>
     public string? Notice { get; private set; }
 
@@ -53,7 +55,8 @@ public sealed class GameSession
     // Sixty frames of 1/60 s add up to a hair under one second in floats.
     const float TimeTolerance = 1e-4f;
 
-    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", RemoteSettingsOption = "remote-settings";
+    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", RemoteSettingsOption = "remote-settings",
+        AdCardsCloseOption = "ad-cards-close";
 
     /// <summary>The options a replay takes from its recording rather than from its own command line.</summary>
     public static DesktopOptions ReplayOptions(DesktopOptions options, RecordingHeader header, string dataDirectory) => options with
@@ -103,7 +106,9 @@ public sealed class GameSession
         // A replay serves the remote settings its recording was served, whatever the file says now.
         engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath,
             replay != null && replay.Header.Options.TryGetValue(RemoteSettingsOption, out string? served) ? served : null);
-        var adStage = new SimulatedAdStage(engine, options.Ads);
+        // Without a window nobody can close an ad's card; a replay does what its recording did.
+        bool adCardsClose = replay != null ? replay.Header.Options.ContainsKey(AdCardsCloseOption) : options.Headless;
+        var adStage = new SimulatedAdStage(engine, options.Ads, closeWhenWatched: adCardsClose);
         engine.Services.Ads = new SimulatedAds(adStage);
         engine.Services.VideoAds = new SimulatedVideoAds(adStage);
         engine.Services.AppOpenAd = new SimulatedAppOpenAd(adStage);
@@ -120,7 +125,7 @@ public sealed class GameSession
             engine.Log.Write(LogLevel.Error, error.Message);
             return null;
         }
-        var session = new GameSession(options, engine, application, network, scene, stop);
+        var session = new GameSession(options, engine, application, network, scene, stop) { adCardsCloseThemselves = adCardsClose };
         session.Notice = replay != null
             ? replay.Header.Options.GetValueOrDefault(NoticeOption)
             : window && engine.Settings.Notices.Count > 0 ? string.Join(" ", engine.Settings.Notices) : null;
@@ -139,6 +144,7 @@ public sealed class GameSession
         if (Notice != null) extra[NoticeOption] = Notice;
         if (Options.Autoplay) extra[AutoplayOption] = "on";
         extra[AdsOption] = Options.Ads.ToString();
+        if (adCardsCloseThemselves) extra[AdCardsCloseOption] = "on";
         if (Options.RemoteSettingsPath is string remote)
         {
             // The file is read at every fetch; the replay is served what it held at the start.
@@ -221,7 +227,16 @@ public sealed class GameSession
         }
         // Only the game's own lines are compared: the loops' readouts of real frame times are not.
         capturing = true;
-        Engine.RunFrame(deltaTime);
+        try
+        {
+            Engine.RunFrame(deltaTime);
+        }
+        catch
+        {
+            // The frame that failed is the one a replay must reach to show the fault.
+            recorder?.Flush();
+            throw;
+        }
         capturing = false;
     }
 

@@ -15,13 +15,17 @@ public sealed class SimulatedAdStage
     SceneObject? bannerCanvas;
     SimulatedAdOverlay? overlay;
 
-    public SimulatedAdStage(Engine engine, SimulatedAdFill fill)
+    /// <param name="closeWhenWatched">Close each card by itself once its countdown ran out: a run without a
+    /// window has nobody to press the close button.</param>
+    public SimulatedAdStage(Engine engine, SimulatedAdFill fill, bool closeWhenWatched = false)
     {
         this.engine = engine;
         Fill = fill;
+        CloseWhenWatched = closeWhenWatched;
     }
 
     public SimulatedAdFill Fill { get; }
+    public bool CloseWhenWatched { get; }
 
     /// <summary>Seconds of real time a load or a start-up takes.</summary>
     public float LoadSeconds => Fill == SimulatedAdFill.Slow ? 10f : 1f;
@@ -38,8 +42,19 @@ public sealed class SimulatedAdStage
     {
         if (IsShowing) return null;
         engine.MakeCurrent();
-        overlay = SimulatedAdOverlay.Open(title, AdSeconds, rewarded, watched, closed);
-        return overlay;
+        SimulatedAdOverlay? card = null;
+        Action? done = watched;
+        if (CloseWhenWatched)
+        {
+            done = () =>
+            {
+                watched?.Invoke();
+                card?.Close();
+            };
+        }
+        card = SimulatedAdOverlay.Open(title, AdSeconds, rewarded, done, closed);
+        overlay = card;
+        return card;
     }
 
     /// <summary>The kept canvas banners are drawn on, made on first use.</summary>
