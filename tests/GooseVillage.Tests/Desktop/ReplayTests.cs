@@ -175,6 +175,20 @@ public class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_never_writes_over_a_players_store()
+    {
+        string recording = folder.File("short.rec");
+        Assert.Equal(0, Run(null, "--scene", "render-test", "--quit-after", "1", "--record", recording, "--data-dir", folder.File("recorded")).ExitCode);
+        const string progress = "{ \"int\": { \"score\": 4200 } }";
+        string store = folder.Write("player/settings.json", progress);
+
+        var refused = Run(null, "--replay", recording, "--data-dir", folder.File("player"));
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains("give it an empty folder", refused.Error);
+        Assert.Equal(progress, File.ReadAllText(store));
+    }
+
+    [Fact]
     public void A_recording_that_cannot_be_written_stops_the_game_before_it_starts()
     {
         var run = Run(null, "--scene", "render-test", "--quit-after", "1", "--record", folder.File("no/such/folder/game.rec"), "--data-dir", folder.File("data"));

@@ -33,7 +33,10 @@ public class LevelTwoTests
         Assert.Equal(new[] { true, false, false }, ItemsShown(game));
 
         PickUp(game, Items[0]);
+        Assert.True(game.Shown("l2-warning"), "carrying an item inside the field warns the player");
+        Assert.True(game.Audio().suspioussound!.isPlaying);
         WalkInto(game, DropOffs[0]);
+        Assert.False(game.Shown("l2-warning"));
         SceneObject first = game.Get(Items[0]);
         Assert.Equal("Untagged", first.Tag);
         Assert.Null(first.GetComponent<OnItemFunctinality>());
