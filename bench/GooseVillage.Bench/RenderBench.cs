@@ -12,7 +12,8 @@ namespace GooseVillage.Bench;
 /// shapes with the same shader, meshes and texts and no engine around it, in the same window and run.
 /// Needs a display (run under xvfb-run). With --look file.png it instead draws a scene
 /// (--scene name, default render-test; --level n sets the level to play; --quality 0..2) for
-/// --frames frames and saves the last one (with an alpha channel when the file ends in -alpha.png).
+/// --frames frames and saves the last one (with an alpha channel when the file ends in -alpha.png);
+/// --no-batching draws every shape on its own.
 /// </summary>
 public sealed unsafe class RenderBench : IBenchmark
 {
@@ -53,6 +54,7 @@ public sealed unsafe class RenderBench : IBenchmark
         if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
         if (quality != null) RenderWorld.Of(engine).QualityLevel = int.Parse(quality);
         using var renderer = new SceneRenderer();
+        if (Environment.GetCommandLineArgs().Contains("--no-batching")) renderer.Batching = false;
         var counting = new CountingRenderer(renderer);
         engine.Renderer = counting;
         engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -68,7 +70,7 @@ public sealed unsafe class RenderBench : IBenchmark
         for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
         Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 30} bytes allocated a frame, {counting.Allocated / 30} of them while drawing");
         bool saved = path.EndsWith("-alpha.png", StringComparison.Ordinal) ? renderer.CaptureToPng(path, withAlpha: true) : renderer.CaptureNow(path);
-        Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
+        Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn one by one, {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame}, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
         return saved ? 0 : 1;
     }
 
