@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace GooseVillage.Bench;
 
 /// <summary>
-/// Frame times of the real scenes: MENU, GOOSESELT, LEVELSELT and each level of gameplay with a
-/// scripted player. For each: the scene load, the median and 99th percentile of the frame, the
+/// Frame times of the real scenes: MENU, GOOSESELT, LEVELSELT and each level of gameplay with the
+/// game's autopilot playing (--walk-only: a scripted walk instead). For each: the scene load, the median and 99th percentile of the frame, the
 /// engine's phases, bytes allocated a frame after the first second, and resident memory. With
 /// --window (needs a display: xvfb-run) the frames are drawn, and raylib drawing the same visible
 /// shapes and texts with no engine runs beside them in the same window for the ratio.
@@ -89,10 +89,14 @@ public sealed class FrameBench : IBenchmark
         game.Engine.Scenes.LoadNow(c.Scene);
         double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
 
-        var player = new ScriptedPlayer(actions);
+        // In a level the game's own autopilot plays, through the joystick and the buttons; elsewhere
+        // the scripted player presses about.
+        bool autopilot = c.Level != null && actions;
+        if (autopilot) GooseVillage.Game.Autopilot.Attach(game.Engine);
+        ScriptedPlayer? player = autopilot ? null : new ScriptedPlayer(actions);
         for (int i = 0; i < 60; i++)
         {
-            player.BeforeFrame(game);
+            player?.BeforeFrame(game);
             game.RunFrames(1);
         }
 
@@ -110,7 +114,7 @@ public sealed class FrameBench : IBenchmark
         const int round = 60;
         for (int i = 0; i < frames; i++)
         {
-            player.BeforeFrame(game);
+            player?.BeforeFrame(game);
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrames(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -88,7 +88,11 @@ public sealed class GameSession
             DataDirectory = options.DataDirectory,
             Seed = seed,
             AssetsRoot = assetsRoot,
-            LogListener = entry => output.WriteLine(entry.ToString()),
+            LogListener = entry =>
+            {
+                output.Write(entry.Prefix);
+                output.WriteLine(entry.Text);
+            },
             // Frames that must repeat (headless ones run flat out, recorded ones are replayed) read
             // scenes on the frame thread: a worker would land a scene on a frame that depends on the
             // machine. A plain window keeps its background read behind the loader's bar.
