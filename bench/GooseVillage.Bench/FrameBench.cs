@@ -112,6 +112,8 @@ public sealed class FrameBench : IBenchmark
         using BareFrame? bare = renderer != null ? new BareFrame(game.Engine, Width, Height, visibleOnly: true) : null;
         if (bare != null) shapes = bare.Shapes;
         const int round = 60;
+        using Process self = Process.GetCurrentProcess();
+        TimeSpan engineCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero, cpuMark = self.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             player?.BeforeFrame(game);
@@ -132,18 +134,25 @@ public sealed class FrameBench : IBenchmark
             // Rounds of bare frames between rounds of the engine's, so both meet the machine as it is.
             if (bare != null && (i + 1) % round == 0)
             {
+                self.Refresh();
+                engineCpu += self.TotalProcessorTime - cpuMark;
+                cpuMark = self.TotalProcessorTime;
                 for (int b = 0; b < round; b++)
                 {
                     long start = Stopwatch.GetTimestamp();
                     bare.Draw();
                     bareTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
+                self.Refresh();
+                bareCpu += self.TotalProcessorTime - cpuMark;
+                cpuMark = self.TotalProcessorTime;
             }
         }
         double bareMs = bareTimes.Count > 0 ? Percentile(bareTimes.ToArray(), 0.5) : 0;
         double render = renderer != null ? Percentile(renderTimes, 0.5) * frames : 0;
 
-        string drawCalls = renderer != null ? $"  draws: {renderer.DrawnLastFrame} single + {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame} shapes" : "";
+        string drawCalls = renderer != null ? $"  draws: {renderer.DrawnLastFrame} single + {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame} shapes; " +
+            $"processor time a frame (rasteriser threads too): engine {engineCpu.TotalMilliseconds / Math.Max(1, bareTimes.Count):0.0} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareTimes.Count):0.0} ms" : "";
         double median = Percentile(total, 0.5), p99 = Percentile(total, 0.99);
         double engineMedian = Percentile(engineTimes, 0.5), engineP99 = Percentile(engineTimes, 0.99);
         double renderMean = render / frames; // the median render, as the bare draw's
