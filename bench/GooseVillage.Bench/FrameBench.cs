@@ -158,7 +158,7 @@ public sealed class FrameBench : IBenchmark
         double renderMean = render / frames; // the median render, as the bare draw's
         double ratio = bareMs > 0 ? renderMean / bareMs : 0;
         double bytesPerFrame = allocated / (double)frames;
-        using var self = Process.GetCurrentProcess();
+        self.Refresh();
         double rssMb = self.WorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine($"{c.Label,-10} {shapes,6} {loadMs,8:0.0} {median,7:0.00} {p99,7:0.00} {engineMedian,7:0.000} {engineP99,7:0.000} {update / frames,7:0.000} {physics / frames,7:0.000} {navigation / frames,6:0.000} {animation / frames,6:0.000} {ui / frames,6:0.000} {renderMean,7:0.00} {bareMs,6:0.00} {ratio,6:0.00} {bytesPerFrame,8:0} {allocatingFrames,6} {rssMb,7:0}");
         if (drawCalls.Length > 0) Console.WriteLine(drawCalls);
