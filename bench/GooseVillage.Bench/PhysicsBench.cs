@@ -65,7 +65,19 @@ public sealed class PhysicsBench : IBenchmark
         double stepUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
         long stepBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         bool stepOk = stepBytes == 0;
-        Console.WriteLine($"physics step with {engine.Physics.Bodies.Count} bodies, {engine.Physics.ContactCount} contacts: {stepUs:0.0} µs a frame, {stepBytes} bytes over {frames} steps");
+        int asleep = 0;
+        foreach (Rigidbody body in engine.Physics.Bodies) if (body.IsSleeping) asleep++;
+
+        // The same steps with every body kept awake: what sleeping saves.
+        start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            foreach (Rigidbody body in engine.Physics.Bodies) body.WakeUp();
+            engine.RunFrame(0.02f);
+        }
+        double awakeUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        Console.WriteLine($"physics step with {engine.Physics.Bodies.Count} bodies ({asleep} asleep), {engine.Physics.ContactCount} contacts: {stepUs:0.0} µs a frame, " +
+                          $"{awakeUs:0.0} µs with none asleep, {stepBytes} bytes over {frames} steps");
         Console.WriteLine($"  budget 0 bytes: {(stepOk ? "met" : "MISSED")}");
         engine.Shutdown();
         return overlapOk && stepOk ? 0 : 1;

@@ -24,8 +24,8 @@ public sealed class VillagersBench : IBenchmark
         }
         using (HeadlessGame playground = HeadlessGame.Start(scene: "playground"))
         {
-            // The chaser comes out too, and the goose walks its circles inside his yard's reach.
-            playground.Get("chaser").SetActive(true);
+            // The chaser comes out too.
+            ReleaseChasers(playground);
             met &= Measure(playground, "playground");
         }
         Console.WriteLine($"  budget 0.5 ms a frame: {(met ? "met" : "MISSED")}");

@@ -19,19 +19,34 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragWorld;
         out vec3 fragNormal;
+        #ifdef BATCHED
+        in vec4 vertexColor;
+        out vec4 fragTint;
+        #endif
         #ifdef TEXTURED
+        out vec2 fragUv;
+        #ifdef BATCHED
+        in vec2 vertexTexCoord;
+        #else
         uniform vec3 objectScale;
         uniform float textureScale;
-        out vec2 fragUv;
+        #endif
         #endif
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #ifdef BATCHED
+            fragTint = vertexColor;
+        #endif
         #ifdef TEXTURED
+        #ifdef BATCHED
+            fragUv = vertexTexCoord;
+        #else
             vec3 p = vertexPosition * objectScale / textureScale;
             vec3 n = abs(vertexNormal);
             fragUv = n.y > 0.7 ? p.xz : (n.x > n.z ? p.zy : p.xy);
+        #endif
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -52,6 +67,9 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         in vec2 fragUv;
         #endif
+        #ifdef BATCHED
+        in vec4 fragTint;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -59,7 +77,11 @@ public sealed unsafe class LitShader : IDisposable
             float facing = dot(n, lightDirection);
             float wrapped = max((facing + 0.3) / 1.3, 0.0);
             vec3 ambient = ambientColor * (0.9 + 0.15 * n.y);
-            vec3 albedo = colDiffuse.rgb;
+            vec4 surface = colDiffuse;
+        #ifdef BATCHED
+            surface *= fragTint;
+        #endif
+            vec3 albedo = surface.rgb;
         #ifdef TEXTURED
             albedo *= 0.78 + 0.34 * texture(texture0, fragUv).r;
         #endif
@@ -67,16 +89,18 @@ public sealed unsafe class LitShader : IDisposable
             vec3 lit = albedo * (ambient + lightColor * (wrapped * 0.6));
             float fog = clamp((distance(fragWorld, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(lit, fogColor, fog), surface.a);
         }
         """;
 
     readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, fogColorLoc, fogRangeLoc, viewPositionLoc;
     readonly int objectScaleLoc, textureScaleLoc;
 
-    public LitShader(bool textured)
+    /// <param name="batched">For merged meshes: each vertex carries its colour and texture
+    /// coordinates, and positions are already in the world.</param>
+    public LitShader(bool textured, bool batched = false)
     {
-        string defines = textured ? "#define TEXTURED\n" : "";
+        string defines = (textured ? "#define TEXTURED\n" : "") + (batched ? "#define BATCHED\n" : "");
         Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines));
         IsValid = Raylib.IsShaderValid(Shader);
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -85,8 +109,8 @@ public sealed unsafe class LitShader : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        objectScaleLoc = textured ? Raylib.GetShaderLocation(Shader, "objectScale") : -1;
-        textureScaleLoc = textured ? Raylib.GetShaderLocation(Shader, "textureScale") : -1;
+        objectScaleLoc = textured && !batched ? Raylib.GetShaderLocation(Shader, "objectScale") : -1;
+        textureScaleLoc = textured && !batched ? Raylib.GetShaderLocation(Shader, "textureScale") : -1;
     }
 
     public Shader Shader { get; }

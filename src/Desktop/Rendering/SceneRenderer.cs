@@ -22,6 +22,9 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly SurfaceMaterials materials;
     readonly GpuMeshes meshes = new();
     readonly BlobShadows shadows = new();
+    readonly StaticBatches batches = new();
+    readonly Func<Vector3, float> groundProbe;
+    readonly Func<MeshRenderer, bool> fadesNow;
     readonly UiPainter ui = new();
     readonly List<MeshRenderer> seeThrough = new(64);
     readonly List<MeshRenderer> faded = new(16);
@@ -38,10 +41,21 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         materials = new SurfaceMaterials(plainShader, texturedShader);
         // Made once: sorting with a fresh comparer would allocate a delegate every frame.
         backToFront = (a, b) => sortFrustum.DepthOf(b.Transform.Position).CompareTo(sortFrustum.DepthOf(a.Transform.Position));
+        groundProbe = GroundBelow;
+        fadesNow = r => blockers.Count > 0 && PartOfABlocker(r, r.Transform.Position, r.Transform.LossyScale);
+        Batching = batches.IsValid;
         if (!plainShader.IsValid || !texturedShader.IsValid) Console.Error.WriteLine("renderer: the lit shader did not compile; shapes draw unlit.");
     }
 
-    /// <summary>Shapes drawn and skipped in the last frame, for benchmarks and diagnostics.</summary>
+    /// <summary>Whether still shapes are merged into batches (on unless the batch shader failed);
+    /// benchmarks switch it off to compare.</summary>
+    public bool Batching { get; set; }
+
+    /// <summary>Merged meshes drawn in the last frame, and the shapes they held.</summary>
+    public int BatchesLastFrame => batches.BatchesDrawn;
+    public int BatchedShapesLastFrame => batches.ShapesInBatchesDrawn;
+
+    /// <summary>Shapes drawn one by one and skipped in the last frame, for benchmarks and diagnostics.</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
@@ -132,6 +146,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
 
         plainShader.SetFrame(lighting);
         texturedShader.SetFrame(lighting);
+        batches.SetFrame(lighting);
 
         // Our own BeginMode3D: raylib's would build a right-handed look-at and fixed clip planes.
         Rlgl.DrawRenderBatchActive();
@@ -151,6 +166,9 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         bool focused = OccluderFade.TryFocus(out Vector3 focus, out Transform? goose);
         SlotList<MeshRenderer> list = world.Meshes;
         if (focused) FindBlockers(list, frustum, eye.Position, focus, goose!);
+        else blockers.Clear();
+        bool batching = Batching;
+        if (batching) batches.BeginFrame(plainTextures, fadesNow);
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer renderer = list[i];
@@ -158,9 +176,12 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             if ((uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
-            if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
             Color color = renderer.EffectiveColor;
-            if (blockers.Count > 0 && PartOfABlocker(renderer, position, scale))
+            bool fade = blockers.Count > 0 && PartOfABlocker(renderer, position, scale);
+            // Asked of every shape, seen or not, so still ones out of view are merged too.
+            if (batching && batches.Covers(renderer, color, fade)) continue;
+            if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
+            if (fade)
             {
                 faded.Add(renderer);
                 continue;
@@ -169,6 +190,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             DrawShape(renderer, position, t.Rotation, scale, color);
             drawn++;
         }
+        if (batching) batches.EndFrame(frustum);
 
         shadows.Begin();
         for (int i = 0; i < list.Count && quality.BlobShadows; i++)
@@ -181,7 +203,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             float radius = MathF.Max(half.X * MathF.Abs(scale.X), half.Z * MathF.Abs(scale.Z));
             if (!frustum.Sees(position, radius + half.Y * MathF.Abs(scale.Y))) continue;
             float bottom = position.Y - half.Y * MathF.Abs(scale.Y);
-            shadows.Add(position, radius, bottom, GroundBelow(new Vector3(position.X, bottom, position.Z)));
+            shadows.Add(position, radius, bottom, batches.GroundUnder(renderer, new Vector3(position.X, bottom, position.Z), groundProbe));
         }
         shadows.End();
 
@@ -376,6 +398,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         disposed = true;
         ui.Dispose();
         shadows.Dispose();
+        batches.Dispose();
         meshes.Dispose();
         materials.Dispose();
         texturedShader.Dispose();

@@ -21,6 +21,8 @@ public static class GameSounds
         ClipSynthesizer.Register("celebration", EffectRecipes.Celebration);
         ClipSynthesizer.Register("fail", EffectRecipes.Fail);
         ClipSynthesizer.Register("farmer-shout", VillagerSounds.FarmerShout);
+        ClipSynthesizer.Register("picnic-gasp", PicnicSounds.Gasp);
+        ClipSynthesizer.Register("picnic-grumble", PicnicSounds.Grumble);
         ClipSynthesizer.Register("music-menu", MusicRecipes.Menu);
         ClipSynthesizer.Register("music-level", MusicRecipes.Level);
         ClipSynthesizer.Register("music-alert", MusicRecipes.Alert);

@@ -13,6 +13,8 @@ public sealed class Autopilot : Component
     readonly AutopilotSteering steering = new();
     AutopilotPlan? plan;
     SceneObject? planLevel;
+    SceneObject? runButton;
+    GooseController? runButtonFor;
 
     /// <summary>The level's plan, once a level is being played; null where the autopilot has none.</summary>
     public AutopilotPlan? Plan => plan;
@@ -50,10 +52,24 @@ public sealed class Autopilot : Component
             steering.Release();
             return;
         }
+        // A player in a hurry taps RUN once; it stays latched.
+        if (!goose.RunLatched) Press(RunButton(goose));
         plan.Step(this, goose);
     }
 
     protected override void OnDisable() => steering.Release();
+
+    /// <summary>The goose's on-screen RUN button, found once: the button whose light follows this goose.</summary>
+    SceneObject? RunButton(GooseController goose)
+    {
+        if (runButtonFor == goose) return runButton is { IsDestroyed: false } ? runButton : null;
+        runButtonFor = goose;
+        runButton = null;
+        ObjectRegistry objects = Engine.Objects;
+        for (int i = 0; i < objects.Count && runButton == null; i++)
+            if (objects[i].GetComponent<RunButtonLight>() is { } light && light.goose == goose) runButton = objects[i];
+        return runButton;
+    }
 
     /// <summary>Presses an on-screen button as a player would: only if it is shown and free to press.</summary>
     public bool Press(SceneObject? button) => button != null && button.ActiveInHierarchy && Engine.Ui.Click(button);

@@ -24,6 +24,11 @@ public sealed class Level1Plan : AutopilotPlan
         if (person != null)
         {
             Doing = "scaring " + person.Name;
+            if (!goose.IsPersonNearby && DetourForCoin(pilot, goose, person.Transform.Position))
+            {
+                Doing = "picking up a coin on the way to " + person.Name;
+                return;
+            }
             if (pilot.Steering.MoveTo(goose, person.Transform.Position, HonkDistance) || goose.IsPersonNearby)
             {
                 if (goose.IsPersonNearby)
@@ -39,6 +44,11 @@ public sealed class Level1Plan : AutopilotPlan
         if (checkpoint != null)
         {
             Doing = "following " + checkpoint.Name;
+            if (DetourForCoin(pilot, goose, checkpoint.Transform.Position))
+            {
+                Doing = "picking up a coin on the way to " + checkpoint.Name;
+                return;
+            }
             // The marker's spot is where the next villager is called: walk right onto it.
             pilot.Steering.MoveTo(goose, checkpoint.Transform.Position, 0.5f);
             return;

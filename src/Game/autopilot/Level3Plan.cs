@@ -5,6 +5,8 @@ namespace GooseVillage.Game;
 /// step straight off the market square and make for the gate.</summary>
 public sealed class Level3Plan : AutopilotPlan
 {
+    readonly AutopilotLabel walking = new("walking to ");
+
     /// <summary>Where the goose stands to knock the bell: beside its hit zone, on the street side.</summary>
     static readonly Vector3 BellSide = new(1.2f, 0f, 0f);
     /// <summary>Where it stands to smash the box: on the side away from the square.</summary>
@@ -39,7 +41,7 @@ public sealed class Level3Plan : AutopilotPlan
         SceneObject? checkpoint = ActiveCheckpoint(level);
         if (checkpoint != null)
         {
-            Doing = "walking to " + checkpoint.Name;
+            Doing = walking.For(checkpoint);
             pilot.Steering.MoveTo(goose, checkpoint.Transform.Position, 0.5f);
             return;
         }

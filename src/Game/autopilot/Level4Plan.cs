@@ -4,6 +4,10 @@ namespace GooseVillage.Game;
 /// it onto the blanket marked with it; pick it up again wherever the park keeper knocks it loose.</summary>
 public sealed class Level4Plan : AutopilotPlan
 {
+    readonly AutopilotLabel carrying = new("carrying ");
+    readonly AutopilotLabel fetching = new("fetching ");
+    readonly AutopilotLabel backingOffFrom = new("backing off from ");
+
     const float NearItem = 0.5f;
     /// <summary>Out of the goose's 2 m scan.</summary>
     const float BackOff = 2.3f;
@@ -25,7 +29,7 @@ public sealed class Level4Plan : AutopilotPlan
 
         if (goose.pickedItem == item)
         {
-            Doing = "carrying " + item.Name;
+            Doing = carrying.For(item);
             if (spot != null) pilot.Steering.MoveTo(goose, spot.Transform.Position, 0.3f);
             else pilot.Steering.Release();
             return;
@@ -34,7 +38,7 @@ public sealed class Level4Plan : AutopilotPlan
         // The button shows once the item is in the scan's reach; holding the item just delivered,
         // the first press drops that. An item just knocked loose is passed over until the goose has
         // been out of its reach, so then it backs off first.
-        Doing = "fetching " + item.Name;
+        Doing = fetching.For(item);
         Vector3 here = goose.Transform.Position, at = item.Transform.Position;
         float distance = FlatDistance(here, at);
         if (goose.pickDropButton is { ActiveInHierarchy: true } && goose.DetectedItem == item)
@@ -47,7 +51,7 @@ public sealed class Level4Plan : AutopilotPlan
         if (!backingOff && distance <= NearItem + 0.2f && goose.IsChecking) backingOff = true;
         if (backingOff)
         {
-            Doing = "backing off from " + item.Name;
+            Doing = backingOffFrom.For(item);
             Vector3 away = Flat(here - at);
             away = away.Magnitude < 0.05f ? Vector3.Forward : away.Normalized;
             if (distance > BackOff || pilot.Steering.MoveTo(goose, at + away * (BackOff + 0.3f), 0.2f)) backingOff = false;

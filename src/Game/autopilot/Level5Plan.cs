@@ -5,6 +5,8 @@ namespace GooseVillage.Game;
 /// every hunter's reach; skip the ending and close the final message.</summary>
 public sealed class Level5Plan : AutopilotPlan
 {
+    readonly AutopilotLabel ringing = new("ringing ");
+
     /// <summary>Closer than this to the pond's middle the goose heads straight in.</summary>
     const float PondReach = 7f;
 
@@ -32,7 +34,7 @@ public sealed class Level5Plan : AutopilotPlan
         SceneObject? point = ActivePoint(level);
         if (point != null)
         {
-            Doing = "ringing " + point.Name;
+            Doing = ringing.For(point);
             if (goose.bigbellbutton is { ActiveInHierarchy: true })
             {
                 pilot.Steering.Release();

@@ -22,8 +22,8 @@ public sealed class LoadingBarTimer : Component
     public bool isRunning;
     public int startCount;
 
-    // "Time: 12.34s" for each hundredth of a second, made when first shown, so a running bar
-    // formats nothing per frame after its first pass.
+    // "Time: 12.34s" for each hundredth of a second, made when the bar starts, so a running bar
+    // formats nothing per frame.
     string?[] timeTexts = Array.Empty<string?>();
 
     // Published on creation, so a contact in the scene's first physics step already reaches it.
@@ -46,7 +46,17 @@ public sealed class LoadingBarTimer : Component
         startCount++;
         duration = startCount == 3 ? ThirdFillDuration : NormalDuration;
         if (loadingBarImage != null) loadingBarImage.fillAmount = 0f;
+        MakeTexts();
         RefreshText();
+    }
+
+    // Every label the fill will show, made as the stage starts rather than one a frame while it runs.
+    void MakeTexts()
+    {
+        if (timerText == null) return;
+        int most = (int)Math.Round(duration * 100.0, MidpointRounding.ToEven);
+        if (most >= timeTexts.Length) Array.Resize(ref timeTexts, most + 1);
+        for (int hundredths = 0; hundredths <= most; hundredths++) timeTexts[hundredths] ??= Format(hundredths / 100f);
     }
 
     protected override void Update()

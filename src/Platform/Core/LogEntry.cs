@@ -4,5 +4,15 @@ namespace GooseVillage.Platform;
 public readonly record struct LogEntry(LogLevel Level, string Text)
 {
     /// <summary>The line as the desktop prints it: "[info] …", "[warning] …", "[error] …".</summary>
-    public override string ToString() => $"[{Level.ToString().ToLowerInvariant()}] {Text}";
+    public override string ToString() => Prefix + Text;
+
+    /// <summary>"[info] ", "[warning] " or "[error] ": a printer writes it and the text apart, so a
+    /// line logged every frame costs no new string.</summary>
+    public string Prefix => Level switch
+    {
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        LogLevel.Info => "[info] ",
+        _ => $"[{Level.ToString().ToLowerInvariant()}] ",
+    };
 }

@@ -418,8 +418,9 @@ public sealed class NavigationWorld
         bakedObstacles.Clear();
         foreach (var (collider, version, shape) in patchEntries) bakedObstacles[collider] = (version, shape);
         (bakedSources, scannedSources) = (scannedSources, bakedSources);
+        // A change that reached no cell (an obstacle off the ground) leaves the surface as it was.
+        if (dirtyCells.Count == 0) return true;
         BakeCount++;
-        if (dirtyCells.Count == 0) minX = minZ = maxX = maxZ = -1;   // a move that changed no cell
         changes[BakeCount % ChangeHistory] = (BakeCount, grid.OriginX + minX * grid.CellSize, grid.OriginZ + minZ * grid.CellSize,
             grid.OriginX + (maxX + 1) * grid.CellSize, grid.OriginZ + (maxZ + 1) * grid.CellSize);
         changeCount++;

@@ -54,6 +54,8 @@ internal sealed class ContactTracker
         pairs.Add(pair);
     }
 
+    static bool AtRest(Rigidbody? body) => body == null || body.Asleep;
+
     static void Fill(ContactPair pair, Rigidbody? bodyA, Rigidbody? bodyB, Vector3 normal, Vector3 point)
     {
         pair.BodyA = bodyA;
@@ -73,6 +75,9 @@ internal sealed class ContactTracker
             {
                 ContactPair pair = pairs[i];
                 if (pair.State == ContactState.Removed) continue;
+                // Between a sleeping body and the level, or two sleepers, nothing was looked at and
+                // nothing changed: the contact lasts.
+                if (pair.SeenStep != step && AtRest(pair.BodyA) && AtRest(pair.BodyB)) pair.SeenStep = step;
                 if (pair.SeenStep != step)
                 {
                     bool entered = pair.State == ContactState.Active;

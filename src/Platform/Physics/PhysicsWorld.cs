@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     readonly List<Collider> dirty = new();
     readonly List<Collider> candidates = new();
     readonly List<Collider> stepCandidates = new();
+    readonly List<Collider> wakeCandidates = new();
     readonly SpatialHash hash = new();
     readonly ContactTracker contacts;
     readonly Action<Transform> placementChanged;
@@ -71,6 +72,7 @@ public sealed class PhysicsWorld
             collider.ShapeDirty = false;
             collider.Proxy = hash.Add(collider, collider.Shape.Bounds);
             collider.BodyEpoch = -1;
+            if (anyAsleep) WakeAround(collider);
         }
         else if (component is Rigidbody body)
         {
@@ -87,7 +89,7 @@ public sealed class PhysicsWorld
         if (component is Collider collider)
         {
             if (collider.Slot < 0) return;
-            if (!collider.ShapeDirty) WakeAround(collider);
+            if (anyAsleep && !collider.ShapeDirty) WakeAround(collider);
             contacts.EndAll(collider);
             hash.Remove(collider.Proxy);
             collider.Proxy = -1;
@@ -338,8 +340,9 @@ public sealed class PhysicsWorld
             }
             else if (!body.Asleep || Disturbed(body))
             {
-                body.Asleep = false;
-                Vector3 before = body.Transform.Position;
+                if (body.Asleep) body.WakeUp();
+                // Where it was before this step's own motion: a MovePosition since the last step counts as motion.
+                Vector3 before = body.SweepPending ? body.SweepStart : body.Transform.Position;
                 Simulate(body, deltaTime);
                 Settle(body, before, deltaTime);
             }
@@ -370,27 +373,23 @@ public sealed class PhysicsWorld
         body.RestPosition = position;
     }
 
-    /// <summary>Wakes the sleeping bodies near a collider that moved or went, which may have held
-    /// them up or be pushing into them.</summary>
+    /// <summary>Wakes the sleeping bodies near a collider that came, moved or went, which may hold
+    /// them up, push into them or begin a contact with them.</summary>
     void WakeAround(Collider changed)
     {
         Bounds near = changed.Shape.Bounds;
         near.Extents += new Vector3(ContactOffset * 2f, ContactOffset * 2f, ContactOffset * 2f);
         Rigidbody? own = BodyOf(changed);
-        for (int i = 0; i < bodies.Count; i++)
+        wakeCandidates.Clear();
+        hash.Gather(near, wakeCandidates);
+        for (int i = 0; i < wakeCandidates.Count; i++)
         {
-            Rigidbody body = bodies[i];
-            if (!body.Asleep || body == own) continue;
-            for (int k = 0; k < body.Colliders.Count; k++)
-            {
-                Collider collider = body.Colliders[k];
-                if (collider != changed && collider.Proxy >= 0 && collider.Shape.Bounds.Intersects(near))
-                {
-                    body.WakeUp();
-                    break;
-                }
-            }
+            Collider other = wakeCandidates[i];
+            if (other == changed || other.Proxy < 0) continue;
+            Rigidbody? body = BodyOf(other);
+            if (body != null && body != own && body.Asleep) body.WakeUp();
         }
+        wakeCandidates.Clear();
     }
 
     void GatherBodyColliders()
@@ -581,6 +580,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody body = bodies[i];
+            // A sleeper's contacts stand as they were (the tracker keeps those of bodies at rest);
+            // whoever moves near it looks at the pair instead.
+            if (body.Asleep) continue;
             for (int k = 0; k < body.Colliders.Count; k++)
             {
                 Collider own = body.Colliders[k];
@@ -596,7 +598,7 @@ public sealed class PhysicsWorld
                     Rigidbody? otherBody = BodyOf(other);
                     if (otherBody == body) continue;
                     // A pair of two bodies is looked at from the earlier body only.
-                    if (otherBody != null && otherBody.Slot < body.Slot) continue;
+                    if (otherBody != null && otherBody.Slot < body.Slot && !otherBody.Asleep) continue;
                     bool trigger = own.isTrigger || other.isTrigger;
                     if (!ShapeMath.Penetration(in own.Shape, in other.Shape, trigger ? 0f : ContactOffset, out Vector3 normal, out _, out Vector3 point)) continue;
                     contacts.Touch(own, other, body, otherBody, trigger, normal, point);

@@ -58,7 +58,8 @@ public sealed class RecordingWriter : IInputObserver, IDisposable
         Write(RecordingFormat.EndBlock, RecordingFormat.WriteEnd(new RecordingEnd(Frames, logLines, store)));
     }
 
-    void Flush()
+    /// <summary>Writes the frames so far; a game that fails mid-frame keeps the frame that failed.</summary>
+    public void Flush()
     {
         writer.Flush();
         if (pending.Length > 0) Write(RecordingFormat.FramesBlock, pending.GetBuffer().AsSpan(0, (int)pending.Length));

@@ -8,6 +8,9 @@ namespace GooseVillage.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class GameProcessTests : IDisposable
 {
+    // The goose's first frame logs this; before it a key may reach a level still loading.
+    const string GooseReady = "[info] GooseController successfully assigned.";
+
     readonly TempFolder data = new();
 
     public void Dispose() => data.Dispose();
@@ -101,8 +104,7 @@ public class GameProcessTests : IDisposable
         string shot = data.File("paused.png");
         using GameProcess.Running game = GameProcess.Start(server.Display,
             "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "5", "--screenshot", shot, "--data-dir", data.Path);
-        Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
-        Thread.Sleep(1500);
+        Assert.True(game.WaitForOutput(GooseReady, TimeSpan.FromSeconds(30)), "the level did not start");
         Xdotool.Tap(server.Display, "Return"); // the instruction's OK
         Thread.Sleep(500);
         // xdotool's click sends the press and the release at once: the quickest click there is.
@@ -116,6 +118,21 @@ public class GameProcessTests : IDisposable
         Assert.True(card > 100_000, $"the pause menu did not open: {card} pixels of its card");
     }
 
+    [XvfbFact]
+    public void A_headless_recording_replays_in_the_window_to_the_same_result()
+    {
+        string recording = data.File("headless.rec");
+        GameProcess.Result recorded = GameProcess.Run(display: null, "--headless", "--autoplay", "--scene", "gameplay", "--set", "LevelNumber=1",
+            "--quit-after", "1", "--data-dir", data.File("recorded"), "--record", recording);
+        Assert.True(recorded.ExitCode == 0, recorded.All);
+
+        // Drawing, sound and the window's own frame pacing must change nothing the game does.
+        using XvfbServer server = XvfbServer.Start();
+        GameProcess.Result replayed = GameProcess.Run(server.Display, "--replay", recording);
+        Assert.True(replayed.ExitCode == 0, replayed.All);
+        Assert.Contains("the same store as recorded", replayed.Output);
+    }
+
     [XdotoolFact]
     public void A_game_recorded_in_the_window_replays_headless_to_the_same_result()
     {
@@ -125,7 +142,7 @@ public class GameProcessTests : IDisposable
         using (GameProcess.Running game = GameProcess.Start(server.Display, "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "4",
             "--data-dir", data.File("recorded"), "--record", recording))
         {
-            Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
+            Assert.True(game.WaitForOutput(GooseReady, TimeSpan.FromSeconds(30)), "the level did not start");
             // Real frame times and real keys: close the instruction, walk, honk.
             Xdotool.Tap(server.Display, "Return");
             Xdotool.Run(server.Display, "keydown", "w");

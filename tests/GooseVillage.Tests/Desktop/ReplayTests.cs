@@ -24,17 +24,24 @@ public class ReplayTests : IDisposable
     static string[] GameLines(string output) =>
         output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("[info] Recorded ") && !l.StartsWith("[info] Replayed ")).ToArray();
 
-    // A row for each level the autopilot is known to win (see AutopilotTests).
+    // Each level for as long as the autopilot's own tests give it: level 1 has its intro first, and
+    // level 5 ends in its ending cutscene and the way back to the menu.
     [Theory]
-    [InlineData(0)]
-    public void A_recorded_autopilot_win_replays_to_the_same_result(int level)
+    [InlineData(0, 332)]
+    [InlineData(1, 310)]
+    [InlineData(2, 310)]
+    [InlineData(3, 370)]
+    [InlineData(4, 300)]
+    public void A_recorded_autopilot_win_replays_to_the_same_result(int level, int seconds)
     {
         string recording = folder.File($"level{level}.rec");
-        // The intro, the longest level time and a margin: the autopilot wins well within it.
-        var recorded = Run(null, "--autoplay", "--scene", "gameplay", "--set", $"LevelNumber={level}", "--quit-after", "500",
+        var recorded = Run(null, "--autoplay", "--scene", "gameplay", "--set", $"LevelNumber={level}", "--quit-after", seconds.ToString(),
             "--data-dir", folder.File("recorded"), "--record", recording);
         Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Error);
-        Assert.Equal(1, new SettingsStore(folder.File("recorded/settings.json")).GetInt("levelComplete"));
+        var won = new SettingsStore(folder.File("recorded/settings.json"));
+        Assert.True(won.GetInt("score") > 0, $"level {level + 1} banked nothing:\n{recorded.Output}");
+        // The last level's ending does not unlock anything; the others unlock the next level.
+        Assert.Equal(level < 4 ? 1 : 0, won.GetInt("levelComplete"));
 
         var replayed = Run(null, "--replay", recording, "--data-dir", folder.File("replayed"));
         Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Error);
@@ -165,6 +172,20 @@ public class ReplayTests : IDisposable
             Assert.Equal("", replayed.Output);
             Assert.False(File.Exists(folder.File("replayed/settings.json")));
         }
+    }
+
+    [Fact]
+    public void A_replay_never_writes_over_a_players_store()
+    {
+        string recording = folder.File("short.rec");
+        Assert.Equal(0, Run(null, "--scene", "render-test", "--quit-after", "1", "--record", recording, "--data-dir", folder.File("recorded")).ExitCode);
+        const string progress = "{ \"int\": { \"score\": 4200 } }";
+        string store = folder.Write("player/settings.json", progress);
+
+        var refused = Run(null, "--replay", recording, "--data-dir", folder.File("player"));
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains("give it an empty folder", refused.Error);
+        Assert.Equal(progress, File.ReadAllText(store));
     }
 
     [Fact]

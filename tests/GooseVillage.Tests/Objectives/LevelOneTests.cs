@@ -134,6 +134,19 @@ public class LevelOneTests
         Assert.False(game.Shown("complete-panel"));
     }
 
+    [Fact]
+    public void The_goose_swims_in_the_pond_and_walks_out_of_it()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        GooseController goose = game.Get<GooseController>("goose");
+        game.PutGooseAt("l1-pond");
+        game.RunFor(0.2f);
+        Assert.True(goose.IsSwimming);
+        game.PutGooseAt(new Vector3(0f, 0f, 20f));
+        game.RunFor(0.2f);
+        Assert.False(goose.IsSwimming);
+    }
+
     /// <summary>A task like the scene's: a villager who can be honked at.</summary>
     static SceneObject ExtraTask(HeadlessGame game)
     {

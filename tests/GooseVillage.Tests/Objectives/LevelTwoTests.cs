@@ -33,7 +33,10 @@ public class LevelTwoTests
         Assert.Equal(new[] { true, false, false }, ItemsShown(game));
 
         PickUp(game, Items[0]);
+        Assert.True(game.Shown("l2-warning"), "carrying an item inside the field warns the player");
+        Assert.True(game.Audio().suspioussound!.isPlaying);
         WalkInto(game, DropOffs[0]);
+        Assert.False(game.Shown("l2-warning"));
         SceneObject first = game.Get(Items[0]);
         Assert.Equal("Untagged", first.Tag);
         Assert.Null(first.GetComponent<OnItemFunctinality>());
@@ -76,6 +79,50 @@ public class LevelTwoTests
         Assert.True(game.Shown(DropOffs[1] + "/Zone"));
         Assert.Equal(1, game.Get<levelmanager2>("l2-script").CollectedCount);
         Assert.Equal(new[] { true, true, false }, ItemsShown(game));
+    }
+
+    /// <summary>The level scene at level 2 with its script changed before it sets up (the level is
+    /// still switched off until the first frame).</summary>
+    static HeadlessGame PlayWith(Action<levelmanager2> change)
+    {
+        HeadlessGame game = HeadlessGame.Start(scene: "gameplay", settings: new() { ["LevelNumber"] = 1 });
+        change(game.Get<levelmanager2>("l2-script"));
+        game.RunFrames(2);
+        return game;
+    }
+
+    [Fact]
+    public void Set_up_counts_the_items_it_has_whatever_the_scene_said()
+    {
+        using HeadlessGame game = PlayWith(script => script.TotalNumberToCollect = 5);
+        Assert.Equal(3, game.Get<levelmanager2>("l2-script").TotalNumberToCollect);
+    }
+
+    [Fact]
+    public void With_no_items_listed_the_first_delivery_of_anything_tagged_as_an_item_wins()
+    {
+        using HeadlessGame game = PlayWith(script => script.AllItemsTrueinStart.Clear());
+        Assert.True(game.Click("instruction-ok"));
+        game.Engine.MakeCurrent();
+        var stray = new SceneObject("Stray Turnip") { Tag = "Item" };
+        stray.Transform.Position = game.Get(DropOffs[2] + "/Zone").Transform.Position;
+        stray.AddComponent<Rigidbody>();
+        stray.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
+        Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 8f));
+    }
+
+    [Fact]
+    public void A_finish_trigger_wins_the_level_when_the_goose_walks_in_and_then_is_gone()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Engine.MakeCurrent();
+        var finish = new SceneObject("Finish");
+        finish.Transform.Position = new Vector3(-20f, 1f, 20f);
+        finish.AddComponent<BoxCollider>().isTrigger = true;
+        finish.AddComponent<completelevel>();
+        game.PutGooseAt(new Vector3(-20f, 0f, 20f));
+        Assert.False(finish.ActiveSelf);
+        Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 7f));
     }
 
     [Fact]

@@ -76,6 +76,23 @@ public class PicnicTests
     }
 
     [Fact]
+    public void Hiding_in_the_picnic_bush_angers_the_party_and_each_visit_plays_the_next_grumble()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4);
+        AudioSource voice = game.Get<AudioSource>("level4");
+        game.PutGooseAt("level4/PicnicParty/Bush");
+        Assert.True(game.Get<Animator>("level4/PicnicParty/PicnickerA").GetBool("Angry"));
+        Assert.True(game.Get<Animator>("level4/PicnicParty/PicnickerB").GetBool("Angry"));
+        Assert.Equal("picnic-gasp", voice.clip!.Name);
+        Assert.True(voice.isPlaying);
+
+        game.PutGooseAt(new Vector3(16f, 0f, 34f - 4f));
+        game.PutGooseAt("level4/PicnicParty/Bush");
+        Assert.Equal("picnic-grumble", voice.clip!.Name);
+        Assert.Equal(2, game.Count("All peeps triggered Angry animation."));
+    }
+
+    [Fact]
     public void With_fewer_spots_than_items_the_later_items_still_count_without_a_spot()
     {
         using HeadlessGame game = HeadlessGame.Start();

@@ -64,4 +64,28 @@ public class SleepTests
             }
         }
     }
+
+    [Fact]
+    public void A_sleeping_crate_still_touches_the_ground_and_feels_a_trigger_switched_on_round_it()
+    {
+        var (game, _, crate) = Resting();
+        using (game)
+        {
+            var log = crate.SceneObject.AddComponent<ContactLog>();
+            SceneObject zone = World.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+            zone.SetActive(false);
+            game.RunFor(0.5f);
+            Assert.True(crate.IsSleeping);
+            Assert.Contains("CollisionStay Ground", log.Events);
+            Assert.DoesNotContain("CollisionExit Ground", log.Events);
+
+            zone.SetActive(true);
+            game.RunFor(0.2f);
+            Assert.Contains("TriggerEnter zone", log.Events);
+            Assert.DoesNotContain("CollisionExit Ground", log.Events);
+            zone.SetActive(false);
+            game.RunFor(0.1f);
+            Assert.Contains("TriggerExit zone", log.Events);
+        }
+    }
 }

@@ -88,7 +88,11 @@ public sealed class GameSession
             DataDirectory = options.DataDirectory,
             Seed = seed,
             AssetsRoot = assetsRoot,
-            LogListener = entry => output.WriteLine(entry.ToString()),
+            LogListener = entry =>
+            {
+                output.Write(entry.Prefix);
+                output.WriteLine(entry.Text);
+            },
             // Frames that must repeat (headless ones run flat out, recorded ones are replayed) read
             // scenes on the frame thread: a worker would land a scene on a frame that depends on the
             // machine. A plain window keeps its background read behind the loader's bar.
@@ -227,7 +231,16 @@ public sealed class GameSession
         }
         // Only the game's own lines are compared: the loops' readouts of real frame times are not.
         capturing = true;
-        Engine.RunFrame(deltaTime);
+        try
+        {
+            Engine.RunFrame(deltaTime);
+        }
+        catch
+        {
+            // The frame that failed is the one a replay must reach to show the fault.
+            recorder?.Flush();
+            throw;
+        }
         capturing = false;
     }
 

@@ -62,7 +62,15 @@ public static class GameProcess
         internal Running(ProcessStartInfo info)
         {
             process = new Process { StartInfo = info };
-            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                    Monitor.PulseAll(output);
+                }
+            };
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
             process.Start();
             process.BeginOutputReadLine();
@@ -71,6 +79,23 @@ public static class GameProcess
 
         public int Id => process.Id;
         public bool HasExited => process.HasExited;
+
+        /// <summary>Waits until the game has written a line holding this text; false when it exits or the time is up first.
+        /// The window shows before the first scene is ready, so keys sent on its appearance alone can be lost.</summary>
+        public bool WaitForOutput(string text, TimeSpan timeout)
+        {
+            DateTime until = DateTime.UtcNow + timeout;
+            lock (output)
+            {
+                while (!output.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    TimeSpan left = until - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || process.HasExited) return false;
+                    Monitor.Wait(output, TimeSpan.FromMilliseconds(Math.Min(100, left.TotalMilliseconds)));
+                }
+                return true;
+            }
+        }
 
         public Result WaitForExit(TimeSpan timeout)
         {

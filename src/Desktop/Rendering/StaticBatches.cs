@@ -1,0 +1,332 @@
+using GooseVillage.Platform;
+using Raylib_cs;
+using Color = GooseVillage.Platform.Color;
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using Transform = GooseVillage.Platform.Transform;
+
+namespace GooseVillage.Desktop.Rendering;
+
+/// <summary>
+/// Opaque shapes that have stayed put and unchanged for a second are merged into one mesh per
+/// surface and per 32 m square of ground, with their colours and texture coordinates in the vertices,
+/// so a village of still houses, fences and trees costs a few draw calls instead of one a shape.
+/// A member that moves, changes colour, material or shape, or goes away takes its batch apart at
+/// the start of the next frame; the others draw one by one until they are merged again.
+/// Also remembers the ground under still shadow casters, so their shadows need no ray each frame.
+/// </summary>
+public sealed unsafe class StaticBatches : IDisposable
+{
+    const int StableFrames = 60, RebuildEvery = 30, MinimumCandidates = 4, ForgetAfter = 600;
+    const float CellSize = 32f;
+    const int MaxVertices = ushort.MaxValue + 1;
+
+    sealed class Entry
+    {
+        public int Version, Stable, Seen, GroundVersion = -1;
+        // Still, but left out of the last merge (alone in its square): it waits for a neighbour.
+        public bool Alone;
+        public Color Color;
+        public string? Texture;
+        public PrimitiveMesh Mesh;
+        public float Ground;
+        public Batch? Batch;
+    }
+
+    sealed class Batch
+    {
+        public Mesh Mesh;
+        public string? Texture;
+        public Vector3 Centre;
+        public float Radius;
+        public readonly List<MeshRenderer> Members = new();
+    }
+
+    readonly LitShader plainShader = new(textured: false, batched: true);
+    readonly LitShader texturedShader = new(textured: true, batched: true);
+    readonly SurfaceMaterials materials;
+    readonly MeshData[] shapes;
+    readonly Dictionary<MeshRenderer, Entry> entries = new();
+    readonly List<Batch> batches = new();
+    readonly List<MeshRenderer> stale = new();
+    readonly List<Batch> broken = new();
+    int frame, candidates, lastBuild;
+    bool plainTextures;
+
+    public StaticBatches()
+    {
+        materials = new SurfaceMaterials(plainShader, texturedShader);
+        PrimitiveMesh[] kinds = Enum.GetValues<PrimitiveMesh>();
+        shapes = new MeshData[kinds.Length];
+        foreach (PrimitiveMesh kind in kinds) shapes[(int)kind] = PrimitiveShapes.Build(kind);
+    }
+
+    public bool IsValid => plainShader.IsValid && texturedShader.IsValid;
+
+    /// <summary>Merged meshes drawn in the last frame, and the shapes inside them.</summary>
+    public int BatchesDrawn { get; private set; }
+    public int ShapesInBatchesDrawn { get; private set; }
+
+    /// <summary>Batches in existence, for tests and benchmarks.</summary>
+    public int BatchCount => batches.Count;
+
+    /// <summary>The surface a renderer draws with this frame: its texture, or none.</summary>
+    public string? TextureOf(MeshRenderer renderer) => plainTextures ? null : renderer.material?.texture;
+
+    /// <summary>The frame's light, ambient and fog for the merged meshes' shaders.</summary>
+    public void SetFrame(in FrameLighting lighting)
+    {
+        plainShader.SetFrame(lighting);
+        texturedShader.SetFrame(lighting);
+    }
+
+    /// <summary>Starts a frame: takes apart every batch a member of which changed, went away, or
+    /// is to be drawn faded this frame (it stands between the camera and the goose).</summary>
+    public void BeginFrame(bool plainTextures, Func<MeshRenderer, bool> fades)
+    {
+        frame++;
+        candidates = 0;
+        this.plainTextures = plainTextures;
+        broken.Clear();
+        for (int b = 0; b < batches.Count; b++)
+        {
+            Batch batch = batches[b];
+            for (int i = 0; i < batch.Members.Count; i++)
+            {
+                MeshRenderer member = batch.Members[i];
+                Entry e = entries[member];
+                if (member.IsDestroyed || !member.isActiveAndEnabled || member.Transform.Version != e.Version || member.mesh != e.Mesh
+                    || member.EffectiveColor != e.Color || TextureOf(member) != e.Texture || fades(member))
+                {
+                    broken.Add(batch);
+                    break;
+                }
+            }
+        }
+        foreach (Batch batch in broken) Dissolve(batch);
+    }
+
+    /// <summary>For each live renderer, each frame: true when a batch draws it and the caller must not.
+    /// A shape drawn faded this frame is kept out of batches.</summary>
+    public bool Covers(MeshRenderer renderer, Color color, bool faded)
+    {
+        if (!entries.TryGetValue(renderer, out Entry? e))
+        {
+            e = new Entry { Version = renderer.Transform.Version - 1 };
+            entries[renderer] = e;
+        }
+        e.Seen = frame;
+        if (e.Batch != null) return true;
+        string? texture = TextureOf(renderer);
+        int version = renderer.Transform.Version;
+        if (version != e.Version || color != e.Color || texture != e.Texture || renderer.mesh != e.Mesh || faded)
+        {
+            e.Version = version;
+            e.Color = color;
+            e.Texture = texture;
+            e.Mesh = renderer.mesh;
+            e.Stable = 0;
+            e.Alone = false;
+            return false;
+        }
+        if (e.Stable < StableFrames) e.Stable++;
+        else if (color.A >= 0.999f && !e.Alone) candidates++;
+        return false;
+    }
+
+    /// <summary>The ground under a shadow caster: remembered while the caster stays still.</summary>
+    public float GroundUnder(MeshRenderer renderer, Vector3 bottom, Func<Vector3, float> probe)
+    {
+        if (!entries.TryGetValue(renderer, out Entry? e) || e.Stable < StableFrames && e.Batch == null) return probe(bottom);
+        int version = renderer.Transform.Version;
+        if (e.GroundVersion != version)
+        {
+            e.Ground = probe(bottom);
+            e.GroundVersion = version;
+        }
+        return e.Ground;
+    }
+
+    /// <summary>Draws the batches the view sees, then merges what has become still.</summary>
+    public void EndFrame(in ViewFrustum frustum)
+    {
+        int drawn = 0, inside = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            Batch batch = batches[i];
+            if (!frustum.Sees(batch.Centre, batch.Radius)) continue;
+            Raylib_cs.Material surface = batch.Texture != null ? materials.Textured(batch.Texture) : materials.Plain;
+            surface.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+            Raylib.DrawMesh(batch.Mesh, surface, Matrix4x4.Identity);
+            drawn++;
+            inside += batch.Members.Count;
+        }
+        BatchesDrawn = drawn;
+        ShapesInBatchesDrawn = inside;
+        if (candidates >= MinimumCandidates && frame - lastBuild >= RebuildEvery)
+        {
+            lastBuild = frame;
+            Build();
+        }
+        if (frame % ForgetAfter == 0) Forget();
+    }
+
+    void Dissolve(Batch batch)
+    {
+        foreach (MeshRenderer member in batch.Members)
+        {
+            Entry e = entries[member];
+            e.Batch = null;
+            // Changed members start over; the rest may be merged again soon.
+            if (member.IsDestroyed || !member.isActiveAndEnabled || member.Transform.Version != e.Version) e.Stable = 0;
+        }
+        Raylib.UnloadMesh(batch.Mesh);
+        batches.Remove(batch);
+    }
+
+    void Forget()
+    {
+        stale.Clear();
+        foreach (var (renderer, e) in entries)
+        {
+            if (e.Batch == null && frame - e.Seen > ForgetAfter) stale.Add(renderer);
+        }
+        foreach (MeshRenderer renderer in stale) entries.Remove(renderer);
+    }
+
+    void Build()
+    {
+        var groups = new Dictionary<(string? Texture, int X, int Z), List<MeshRenderer>>();
+        foreach (var (renderer, e) in entries)
+        {
+            if (e.Batch != null || e.Seen != frame || e.Stable < StableFrames || e.Color.A < 0.999f) continue;
+            if ((uint)renderer.mesh > (uint)PrimitiveMesh.Cone) continue;
+            Vector3 s = renderer.Transform.LossyScale;
+            if (s.X == 0f || s.Y == 0f || s.Z == 0f) continue;
+            Vector3 p = renderer.Transform.Position;
+            var key = (e.Texture, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            if (!groups.TryGetValue(key, out List<MeshRenderer>? list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(renderer);
+        }
+        foreach (var (key, members) in groups)
+        {
+            // A batch of one saves nothing.
+            if (members.Count < 2)
+            {
+                entries[members[0]].Alone = true;
+                continue;
+            }
+            int start = 0;
+            while (start < members.Count)
+            {
+                int vertices = 0, end = start;
+                while (end < members.Count && vertices + shapes[(int)members[end].mesh].VertexCount <= MaxVertices)
+                {
+                    vertices += shapes[(int)members[end].mesh].VertexCount;
+                    end++;
+                }
+                if (end - start >= 2) Merge(key.Texture, members, start, end);
+                start = Math.Max(end, start + 1);
+            }
+        }
+    }
+
+    void Merge(string? texture, List<MeshRenderer> members, int start, int end)
+    {
+        int vertexCount = 0, triangleCount = 0;
+        for (int m = start; m < end; m++)
+        {
+            MeshData data = shapes[(int)members[m].mesh];
+            vertexCount += data.VertexCount;
+            triangleCount += data.TriangleCount;
+        }
+        var mesh = new Mesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<float> positions = mesh.VerticesAs<float>(), normals = mesh.NormalsAs<float>(), uvs = mesh.TexCoordsAs<float>();
+        Span<byte> colors = mesh.ColorsAs<byte>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        var batch = new Batch { Texture = texture };
+        int vertex = 0, index = 0;
+        Vector3 centre = Vector3.Zero;
+        for (int m = start; m < end; m++)
+        {
+            MeshRenderer renderer = members[m];
+            Transform t = renderer.Transform;
+            Vector3 position = t.Position, scale = t.LossyScale;
+            centre += position;
+            Matrix4x4 model = GlSpace.Model(position, t.Rotation, scale);
+            MeshData data = shapes[(int)renderer.mesh];
+            Raylib_cs.Color color = UiPainter.ToRaylib(renderer.EffectiveColor);
+            float textureScale = renderer.material?.textureScale ?? 1f;
+            if (textureScale <= 0f) textureScale = 1f;
+            float ax = MathF.Abs(scale.X), ay = MathF.Abs(scale.Y), az = MathF.Abs(scale.Z);
+            // Normals go through the inverse transpose: the rotation times one over the scale.
+            float nx2 = 1f / (scale.X * scale.X), ny2 = 1f / (scale.Y * scale.Y), nz2 = 1f / (scale.Z * scale.Z);
+            int first = vertex;
+            for (int v = 0; v < data.VertexCount; v++)
+            {
+                float x = data.Positions[v * 3], y = data.Positions[v * 3 + 1], z = data.Positions[v * 3 + 2];
+                positions[vertex * 3] = model.M11 * x + model.M12 * y + model.M13 * z + model.M14;
+                positions[vertex * 3 + 1] = model.M21 * x + model.M22 * y + model.M23 * z + model.M24;
+                positions[vertex * 3 + 2] = model.M31 * x + model.M32 * y + model.M33 * z + model.M34;
+                float nx = data.Normals[v * 3], ny = data.Normals[v * 3 + 1], nz = data.Normals[v * 3 + 2];
+                float wx = (model.M11 * nx) * nx2 + (model.M12 * ny) * ny2 + (model.M13 * nz) * nz2;
+                float wy = (model.M21 * nx) * nx2 + (model.M22 * ny) * ny2 + (model.M23 * nz) * nz2;
+                float wz = (model.M31 * nx) * nx2 + (model.M32 * ny) * ny2 + (model.M33 * nz) * nz2;
+                float length = MathF.Sqrt(wx * wx + wy * wy + wz * wz);
+                if (length > 0f) { wx /= length; wy /= length; wz /= length; }
+                normals[vertex * 3] = wx;
+                normals[vertex * 3 + 1] = wy;
+                normals[vertex * 3 + 2] = wz;
+                // The same projection of the shape's own axes the unbatched shader makes.
+                float px = x * ax / textureScale, py = y * ay / textureScale, pz = z * az / textureScale;
+                float anx = MathF.Abs(nx), any = MathF.Abs(ny), anz = MathF.Abs(nz);
+                (float u, float w) = any > 0.7f ? (px, pz) : anx > anz ? (pz, py) : (px, py);
+                uvs[vertex * 2] = u;
+                uvs[vertex * 2 + 1] = w;
+                colors[vertex * 4] = color.R;
+                colors[vertex * 4 + 1] = color.G;
+                colors[vertex * 4 + 2] = color.B;
+                colors[vertex * 4 + 3] = color.A;
+                vertex++;
+            }
+            // A mirrored shape turns its triangles around, as the unbatched draw turns culling.
+            bool mirrored = scale.X * scale.Y * scale.Z < 0f;
+            for (int i = 0; i < data.Indices.Count; i += 3)
+            {
+                indices[index++] = (ushort)(first + data.Indices[i]);
+                indices[index++] = (ushort)(first + data.Indices[mirrored ? i + 2 : i + 1]);
+                indices[index++] = (ushort)(first + data.Indices[mirrored ? i + 1 : i + 2]);
+            }
+            batch.Members.Add(renderer);
+            entries[renderer].Batch = batch;
+        }
+        centre /= end - start;
+        float radius = 0f;
+        foreach (MeshRenderer member in batch.Members)
+        {
+            Vector3 s = member.Transform.LossyScale;
+            Vector3 half = MeshRenderer.HalfExtents(member.mesh);
+            float reach = new Vector3(half.X * s.X, half.Y * s.Y, half.Z * s.Z).Magnitude;
+            radius = MathF.Max(radius, (member.Transform.Position - centre).Magnitude + reach);
+        }
+        batch.Centre = centre;
+        batch.Radius = radius;
+        Raylib.UploadMesh(ref mesh, false);
+        batch.Mesh = mesh;
+        batches.Add(batch);
+    }
+
+    public void Dispose()
+    {
+        foreach (Batch batch in batches) Raylib.UnloadMesh(batch.Mesh);
+        batches.Clear();
+        entries.Clear();
+        materials.Dispose();
+        texturedShader.Dispose();
+        plainShader.Dispose();
+    }
+}
