@@ -13,6 +13,43 @@ public abstract class AutopilotPlan
     /// <summary>What the plan is doing now, for logs and failing tests.</summary>
     public string Doing { get; protected set; } = "starting";
 
+    readonly List<CoinCollect> coins = new();
+    SceneObject? coinsOf;
+
+    /// <summary>Picks up a coin on the way: when one lies within reach of the goose and costs at most
+    /// detour metres more than walking straight to goal, steers to it and says so.</summary>
+    protected bool DetourForCoin(Autopilot pilot, GooseController goose, Vector3 goal, float reach = 6f, float detour = 2.5f)
+    {
+        SceneObject? level = gameplay.Instance?.currentlevel;
+        if (level == null) return false;
+        if (coinsOf != level)
+        {
+            coinsOf = level;
+            level.GetComponentsInChildren(coins);
+        }
+        Vector3 here = goose.Transform.Position;
+        float straight = FlatDistance(here, goal);
+        CoinCollect? best = null;
+        float bestCost = detour;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            CoinCollect coin = coins[i];
+            if (coin.IsDestroyed || !coin.SceneObject.ActiveInHierarchy) continue;
+            Vector3 at = coin.Transform.Position;
+            float toCoin = FlatDistance(here, at);
+            if (toCoin > reach) continue;
+            float cost = toCoin + FlatDistance(at, goal) - straight;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = coin;
+            }
+        }
+        if (best == null) return false;
+        pilot.Steering.MoveTo(goose, best.Transform.Position, 0.1f);
+        return true;
+    }
+
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     protected static float FlatDistance(Vector3 a, Vector3 b) => Vector3.Distance(Flat(a), Flat(b));

@@ -72,6 +72,36 @@ public class ShopStreetTests
     }
 
     [Fact]
+    public void The_walking_shopkeeper_walks_facing_his_way_and_stands_once_there()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level3);
+        game.PutGooseAt("level3/ShopkeeperAtDoor/BellHitZone", dx: 1.2f);
+        game.Press(LevelPlay.HitButton);
+        game.PutGooseAt(new Vector3(7f, 0f, 16f));
+        SceneObject walker = game.Get("level3/WalkingShopkeeper");
+        Animator animator = walker.GetComponent<Animator>()!;
+        Transform leg = walker.Transform.Find("Model/LegL")!;
+        Quaternion legAtRest = leg.LocalRotation;
+
+        Vector3 from = walker.Transform.Position;
+        game.RunFor(0.8f);
+        Vector3 way = (walker.Transform.Position - from).Normalized;
+        Assert.True(animator.GetBool("Walk"));
+        Assert.True(Vector3.Dot(walker.Transform.Forward, way) > 0.9f, $"faces {walker.Transform.Forward}, walks {way}");
+        bool legSwung = false;
+        for (int i = 0; i < 30 && !legSwung; i++)
+        {
+            game.RunFrames(1);
+            legSwung = Quaternion.Angle(leg.LocalRotation, legAtRest) > 5f;
+        }
+        Assert.True(legSwung, "his legs swing while he walks");
+
+        Assert.True(game.RunUntil(() => game.Count("Looking triggered") > 0, 15f));
+        game.RunFrames(2);
+        Assert.False(animator.GetBool("Walk"));
+    }
+
+    [Fact]
     public void Staying_in_front_of_the_shop_when_the_shopkeeper_comes_out_fails_the_level()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level3);

@@ -20,10 +20,16 @@ public class HintContrastTests
     // The level's own panels, whose button labels end in their key: "Retry (R)".
     static readonly string[] Panels = { "InstructionPanel", "PausePanel", "CompletePanel", "FailPanel", "NoInternetPanel", "NoAdPanel", "Dialogue" };
 
-    /// <summary>A key hint ("[Space]", "Esc"), or a label of one of the level's panels that ends in its key.</summary>
+    /// <summary>
+    /// A key hint ("[Space]", "Esc"), a label of one of the level's panels that ends in its key, or
+    /// any button label that ends in its key ("Skip (Space)" on the cutscenes, "OK (Enter)" of level 5).
+    /// </summary>
     static bool IsHint(SceneObject o, string text) =>
         text.StartsWith('[') || text == "Esc"
-        || text.EndsWith(')') && text.Contains(" (") && Array.IndexOf(Panels, o.HierarchyPath.Split('/')[0]) >= 0;
+        || text.EndsWith(')') && text.Contains(" (")
+            && (Array.IndexOf(Panels, o.HierarchyPath.Split('/')[0]) >= 0 || HasShortcut(o) || o.Transform.Parent is { } p && HasShortcut(p.SceneObject));
+
+    static bool HasShortcut(SceneObject o) => o.GetComponent<Button>() is { } b && !string.IsNullOrEmpty(b.shortcut);
 
     [Theory]
     [InlineData("playground")]
