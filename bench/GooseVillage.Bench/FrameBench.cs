@@ -112,6 +112,8 @@ public sealed class FrameBench : IBenchmark
         using BareFrame? bare = renderer != null ? new BareFrame(game.Engine, Width, Height, visibleOnly: true) : null;
         if (bare != null) shapes = bare.Shapes;
         const int round = 60;
+        using Process self = Process.GetCurrentProcess();
+        TimeSpan engineCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero, cpuMark = self.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             player?.BeforeFrame(game);
@@ -132,24 +134,31 @@ public sealed class FrameBench : IBenchmark
             // Rounds of bare frames between rounds of the engine's, so both meet the machine as it is.
             if (bare != null && (i + 1) % round == 0)
             {
+                self.Refresh();
+                engineCpu += self.TotalProcessorTime - cpuMark;
+                cpuMark = self.TotalProcessorTime;
                 for (int b = 0; b < round; b++)
                 {
                     long start = Stopwatch.GetTimestamp();
                     bare.Draw();
                     bareTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
+                self.Refresh();
+                bareCpu += self.TotalProcessorTime - cpuMark;
+                cpuMark = self.TotalProcessorTime;
             }
         }
         double bareMs = bareTimes.Count > 0 ? Percentile(bareTimes.ToArray(), 0.5) : 0;
         double render = renderer != null ? Percentile(renderTimes, 0.5) * frames : 0;
 
-        string drawCalls = renderer != null ? $"  draws: {renderer.DrawnLastFrame} single + {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame} shapes" : "";
+        string drawCalls = renderer != null ? $"  draws: {renderer.DrawnLastFrame} single + {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame} shapes; " +
+            $"processor time a frame (rasteriser threads too): engine {engineCpu.TotalMilliseconds / Math.Max(1, bareTimes.Count):0.0} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareTimes.Count):0.0} ms" : "";
         double median = Percentile(total, 0.5), p99 = Percentile(total, 0.99);
         double engineMedian = Percentile(engineTimes, 0.5), engineP99 = Percentile(engineTimes, 0.99);
         double renderMean = render / frames; // the median render, as the bare draw's
         double ratio = bareMs > 0 ? renderMean / bareMs : 0;
         double bytesPerFrame = allocated / (double)frames;
-        using var self = Process.GetCurrentProcess();
+        self.Refresh();
         double rssMb = self.WorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine($"{c.Label,-10} {shapes,6} {loadMs,8:0.0} {median,7:0.00} {p99,7:0.00} {engineMedian,7:0.000} {engineP99,7:0.000} {update / frames,7:0.000} {physics / frames,7:0.000} {navigation / frames,6:0.000} {animation / frames,6:0.000} {ui / frames,6:0.000} {renderMean,7:0.00} {bareMs,6:0.00} {ratio,6:0.00} {bytesPerFrame,8:0} {allocatingFrames,6} {rssMb,7:0}");
         if (drawCalls.Length > 0) Console.WriteLine(drawCalls);

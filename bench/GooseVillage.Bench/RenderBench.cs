@@ -19,11 +19,13 @@ public sealed unsafe class RenderBench : IBenchmark
 {
     const int Width = 1280, Height = 720, Shapes = 500;
     const double Budget = 1.15;
+    static bool noBatching;
 
     public string Name => "render";
 
     public int Run(string[] args)
     {
+        noBatching = args.Contains("--no-batching");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("render: needs a display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
@@ -54,7 +56,7 @@ public sealed unsafe class RenderBench : IBenchmark
         if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
         if (quality != null) RenderWorld.Of(engine).QualityLevel = int.Parse(quality);
         using var renderer = new SceneRenderer();
-        if (Environment.GetCommandLineArgs().Contains("--no-batching")) renderer.Batching = false;
+        if (noBatching) renderer.Batching = false;
         var counting = new CountingRenderer(renderer);
         engine.Renderer = counting;
         engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -79,11 +81,13 @@ public sealed unsafe class RenderBench : IBenchmark
         var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         using var renderer = new SceneRenderer();
+        if (noBatching) renderer.Batching = false;
         engine.Renderer = renderer;
         engine.Input.SetScreenSize(Width, Height);
         BuildScene(engine);
-        for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
-        Console.WriteLine($"engine frame draws {renderer.DrawnLastFrame} shapes ({renderer.CulledLastFrame} culled)");
+        // Two seconds: long enough for the still shapes to be merged.
+        for (int i = 0; i < 120; i++) engine.RunFrame(1f / 60f);
+        Console.WriteLine($"engine frame draws {renderer.DrawnLastFrame} shapes one by one and {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame} ({renderer.CulledLastFrame} culled)");
         if (shot != null) renderer.CaptureNow(shot);
 
         using var raw = new BareFrame(engine, Width, Height);
@@ -92,24 +96,37 @@ public sealed unsafe class RenderBench : IBenchmark
         var engineTimes = new List<double>(rounds * framesPerRound);
         var rawTimes = new List<double>(rounds * framesPerRound);
         long allocatedBefore = 0, allocated = 0;
+        // Processor time of the whole process (the software rasteriser's threads too): steadier than
+        // the clock on a busy machine.
+        using Process self = Process.GetCurrentProcess();
+        TimeSpan engineCpu = TimeSpan.Zero, rawCpu = TimeSpan.Zero;
         for (int round = 0; round < rounds; round++)
         {
             // Alternate so that both see the same state of the machine.
             allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            self.Refresh();
+            TimeSpan cpu = self.TotalProcessorTime;
             for (int i = 0; i < framesPerRound; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 engine.RunFrame(1f / 60f);
                 engineTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            self.Refresh();
+            engineCpu += self.TotalProcessorTime - cpu;
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            cpu = self.TotalProcessorTime;
             for (int i = 0; i < framesPerRound; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 raw.Draw();
                 rawTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            self.Refresh();
+            rawCpu += self.TotalProcessorTime - cpu;
         }
+        int measured = rounds * framesPerRound;
+        Console.WriteLine($"processor time a frame: engine {engineCpu.TotalMilliseconds / measured:0.00} ms, raw raylib {rawCpu.TotalMilliseconds / measured:0.00} ms, ratio {engineCpu / rawCpu:0.000}");
         double engineMs = Median(engineTimes), rawMs = Median(rawTimes);
         double ratio = engineMs / rawMs;
         Console.WriteLine($"engine frame: {engineMs:0.00} ms median; raw raylib frame: {rawMs:0.00} ms median; ratio {ratio:0.000} (budget {Budget:0.00})");
