@@ -7,6 +7,7 @@ public sealed class Level1Plan : AutopilotPlan
     /// <summary>Close enough for the goose's scan to see the person, with room to spare.</summary>
     const float HonkDistance = 1.3f;
 
+    readonly AutopilotLabel scaring = new("scaring "), following = new("following "), coinOnTheWay = new("picking up a coin on the way to ");
     readonly List<AutoTypeEffect> notices = new();
     bool noticesFound;
 
@@ -23,10 +24,10 @@ public sealed class Level1Plan : AutopilotPlan
         SceneObject? person = CurrentPerson(level);
         if (person != null)
         {
-            Doing = "scaring " + person.Name;
+            Doing = scaring.For(person);
             if (!goose.IsPersonNearby && DetourForCoin(pilot, goose, person.Transform.Position))
             {
-                Doing = "picking up a coin on the way to " + person.Name;
+                Doing = coinOnTheWay.For(person);
                 return;
             }
             if (pilot.Steering.MoveTo(goose, person.Transform.Position, HonkDistance) || goose.IsPersonNearby)
@@ -43,10 +44,10 @@ public sealed class Level1Plan : AutopilotPlan
         SceneObject? checkpoint = ActiveCheckpoint(level);
         if (checkpoint != null)
         {
-            Doing = "following " + checkpoint.Name;
+            Doing = following.For(checkpoint);
             if (DetourForCoin(pilot, goose, checkpoint.Transform.Position))
             {
-                Doing = "picking up a coin on the way to " + checkpoint.Name;
+                Doing = coinOnTheWay.For(checkpoint);
                 return;
             }
             // The marker's spot is where the next villager is called: walk right onto it.

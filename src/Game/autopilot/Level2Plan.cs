@@ -18,6 +18,10 @@ public sealed class Level2Plan : AutopilotPlan
     bool steppingBack;
     float waitingSince;
 
+    readonly AutopilotLabel holding = new("holding "), carrying = new("carrying to a drop-off: "),
+        steppingBackFrom = new("stepping back from "), bringingSpent = new("bringing back the spent "),
+        waiting = new("waiting for the farmer to turn away from "), fetching = new("fetching "), snatching = new("snatching ");
+
     readonly List<CollectonItems2> dropOffs = new();
     bool dropOffsFound;
 
@@ -40,7 +44,7 @@ public sealed class Level2Plan : AutopilotPlan
         if (carried != null && carried.Tag == "Item")
         {
             CollectonItems2? dropOff = NearestOpenDropOff(goose.Transform.Position);
-            Doing = dropOff == null ? "holding " + carried.Name : "carrying " + carried.Name + " to " + dropOff.SceneObject.Transform.Parent?.SceneObject.Name;
+            Doing = dropOff == null ? holding.For(carried) : carrying.For(carried);
             if (dropOff != null) pilot.Steering.MoveTo(goose, dropOff.Transform.Position, 0.3f);
             else pilot.Steering.Release();
             return;
@@ -55,7 +59,7 @@ public sealed class Level2Plan : AutopilotPlan
         }
         if (steppingBack)
         {
-            Doing = "stepping back from " + item.Name;
+            Doing = steppingBackFrom.For(item);
             Vector3 away = Flat(goose.Transform.Position - item.Transform.Position);
             away = away.Magnitude < 0.1f ? new Vector3(0f, 0f, 1f) : away.Normalized;
             if (FlatDistance(goose.Transform.Position, item.Transform.Position) >= StepBack) steppingBack = false;
@@ -66,7 +70,7 @@ public sealed class Level2Plan : AutopilotPlan
         // knocks it loose on the way, all the better.
         if (carried != null)
         {
-            Doing = "bringing the spent " + carried.Name + " back to " + item.Name;
+            Doing = bringingSpent.For(carried);
             if (goose.DetectedItem == item)
             {
                 pilot.Steering.Release();
@@ -80,7 +84,7 @@ public sealed class Level2Plan : AutopilotPlan
         // (standing in his path would only hold him there); a very long wait is given up.
         if (FarmerDistance(goose, item.Transform.Position) < SafeFarmerDistance && Time.Now - waitingSince < PatienceSeconds)
         {
-            Doing = "waiting for the farmer to turn away from " + item.Name;
+            Doing = waiting.For(item);
             CollectonItems2? way = NearestOpenDropOff(item.Transform.Position);
             Vector3 toward = way == null ? Vector3.Zero : Flat(way.Transform.Position - item.Transform.Position).Normalized;
             pilot.Steering.MoveTo(goose, item.Transform.Position + toward * WaitOutside, 0.6f);
@@ -88,7 +92,7 @@ public sealed class Level2Plan : AutopilotPlan
         }
         if (FarmerDistance(goose, item.Transform.Position) >= SafeFarmerDistance) waitingSince = Time.Now;
 
-        Doing = "fetching " + item.Name;
+        Doing = fetching.For(item);
         if (!pilot.Steering.MoveTo(goose, item.Transform.Position, PickDistance) && goose.DetectedItem != item) return;
 
         pilot.Steering.Release();
@@ -98,7 +102,7 @@ public sealed class Level2Plan : AutopilotPlan
             if (goose.IsChecking && FlatDistance(goose.Transform.Position, item.Transform.Position) <= PickDistance + 0.1f) steppingBack = true;
             return;
         }
-        Doing = "snatching " + item.Name;
+        Doing = snatching.For(item);
         pilot.Press(goose.pickDropButton);
     }
 

@@ -2,13 +2,12 @@ namespace GooseVillage.Platform;
 
 /// <summary>
 /// The game's random numbers. Each running engine has its own seeded generator so that headless
-/// runs repeat; outside an engine a shared generator serves.
+/// runs repeat; outside an engine the thread-safe shared generator serves, since threads with no
+/// engine (tests, loaders) may draw at the same time.
 /// </summary>
 public static class Random
 {
-    static readonly System.Random fallback = new();
-
-    static System.Random Generator => Engine.TryCurrent?.RandomSource ?? fallback;
+    static System.Random Generator => Engine.TryCurrent?.RandomSource ?? System.Random.Shared;
 
     /// <summary>A float in min..max, both ends included.</summary>
     public static float Range(float min, float max)

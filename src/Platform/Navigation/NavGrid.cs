@@ -28,7 +28,7 @@ internal sealed class NavGrid
     public readonly int[] Region;
     public readonly NavSurfaceArea[] Surfaces;
     public int WalkableCount;
-    /// <summary>Scratch of the region labelling, kept for the partial rebuilds.</summary>
+    /// <summary>Scratch of the region numbering, kept for the partial rebuilds.</summary>
     public int[]? RegionQueue;
     public int[]? Marks;
     public int MarkStamp;

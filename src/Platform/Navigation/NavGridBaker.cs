@@ -288,7 +288,7 @@ internal static class NavGridBaker
         grid.WalkableCount -= removed;
         if (added == 0) return true;
 
-        // Opened cells take the region they touch, moving as the labelling does; touching two
+        // Opened cells take the region they touch, moving as the numbering does; touching two
         // regions (a merge) or none (a new island) needs the whole renumbering.
         int joined = -1, spread = 0, count = 0;
         int openedStamp = NextStamp(grid);

@@ -13,7 +13,7 @@ namespace GooseVillage.Platform;
 /// switched on right now (the nearest-point query, Warp, an agent that finds no ground) also compares
 /// the sources with those of the last bake, moves included, and rebakes when they differ.
 ///
-/// When only obstacles changed (a crate smashed, a bell knocked down) just the cells around them are
+/// When only obstacles changed (a crate smashed, a post knocked over) just the cells around them are
 /// redone, and agents replan only when their remaining path passes there, a few a frame.
 /// </summary>
 public sealed class NavigationWorld
@@ -166,8 +166,8 @@ public sealed class NavigationWorld
         int region = current.Region[startCell];
         if (current.Region[goalCell] != region)
         {
-            // Unreachable from here: walk to where this part of the ground comes closest. A chaser asks
-            // this every frame while its quarry stands out of reach, so the answer is kept.
+            // Unreachable from here: walk to where this part of the ground comes closest. An agent that
+            // follows a target asks this every frame while the target stands out of reach, so the answer is kept.
             if (detourBake != BakeCount || detourRegion != region || detourFrom != goalCell)
             {
                 detourBake = BakeCount;

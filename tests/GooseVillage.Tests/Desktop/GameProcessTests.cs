@@ -139,16 +139,25 @@ public class GameProcessTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string recording = data.File("window.rec");
         GameProcess.Result recorded;
-        using (GameProcess.Running game = GameProcess.Start(server.Display, "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "4",
+        using (GameProcess.Running game = GameProcess.Start(server.Display, "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "60",
             "--data-dir", data.File("recorded"), "--record", recording))
         {
             Assert.True(game.WaitForOutput(GooseReady, TimeSpan.FromSeconds(30)), "the level did not start");
-            // Real frame times and real keys: close the instruction, walk, honk.
-            Xdotool.Tap(server.Display, "Return");
-            Xdotool.Run(server.Display, "keydown", "w");
-            Thread.Sleep(700);
-            Xdotool.Run(server.Display, "keyup", "w");
-            Xdotool.Tap(server.Display, "space");
+            // Real frame times and real keys: close the instruction, walk, honk. On a busy machine a
+            // frame can take longer than a key is held, so the steps go again until the honk is heard.
+            bool honked = false;
+            for (int attempt = 0; attempt < 10 && !honked; attempt++)
+            {
+                Xdotool.Tap(server.Display, "Return");
+                Xdotool.Run(server.Display, "keydown", "w");
+                Thread.Sleep(700);
+                Xdotool.Run(server.Display, "keyup", "w");
+                Xdotool.Tap(server.Display, "space");
+                honked = game.WaitForOutput("[info] honk", TimeSpan.FromSeconds(2));
+            }
+            Assert.True(honked, "the honk key was never heard");
+            // A terminate signal ends the run as a normal exit does, so the recording gets its end.
+            using (var terminate = Process.Start("kill", ["-TERM", game.Id.ToString()])) terminate.WaitForExit();
             recorded = game.WaitForExit(TimeSpan.FromSeconds(30));
         }
         Assert.True(recorded.ExitCode == 0, recorded.All);

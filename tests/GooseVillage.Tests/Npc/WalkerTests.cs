@@ -121,4 +121,29 @@ public class WalkerTests
         Assert.Equal(3f, obj.Transform.Position.X, 2);
         Assert.Equal(0f, obj.Transform.Position.Z, 3);
     }
+
+    [Theory]
+    [InlineData("into the shed", 9f, 0f, 90f, 12.7f, 15.3f, -2.3f, 2.3f)]
+    [InlineData("off the edge of the ground", 25f, -20f, 90f, 30f, 99f, -99f, 99f)]
+    public void A_villager_sent_away_turns_where_the_ground_ends_instead_of_walking_through(
+        string way, float x, float z, float yaw, float minX, float maxX, float minZ, float maxZ)
+    {
+        using var v = new VillageScene();
+        var obj = new SceneObject("passenger");
+        obj.Transform.Position = new Vector3(x, 0f, z);
+        obj.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
+        obj.AddComponent<passengerMove>();
+        float walked = 0f;
+        Vector3 last = obj.Transform.Position;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            v.Game.RunFrames(1);
+            Vector3 p = obj.Transform.Position;
+            Assert.False(p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ, $"walked {way}: at {p}");
+            walked += Vector3.Distance(p, last);
+            last = p;
+        }
+        // He turned and walked on; he did not stop at the obstacle.
+        Assert.True(walked > 9f, $"walked only {walked:0.0} m");
+    }
 }

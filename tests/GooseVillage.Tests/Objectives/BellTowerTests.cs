@@ -130,6 +130,26 @@ public class BellTowerTests
     }
 
     [Fact]
+    public void A_hunter_who_gives_up_walks_off_over_the_square_and_not_through_its_houses()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        SurviveStage(game, 0);
+        SceneObject baker = game.Get("level5/Hunters/Baker");
+        Vector3 gaveUpAt = baker.Transform.Position;
+        float farthest = 0f;
+        // He looks around for 10 s and walks for 15 s.
+        for (int step = 0; step < 300 && baker.ActiveSelf; step++)
+        {
+            game.RunFor(0.1f);
+            Vector3 p = baker.Transform.Position;
+            Assert.True(game.Engine.Navigation.IsWalkable(p), $"the hunter walked off the square's open ground, at {p}");
+            farthest = MathF.Max(farthest, Vector3.Distance(p, gaveUpAt));
+        }
+        Assert.False(baker.ActiveSelf, "the hunter never left");
+        Assert.True(farthest > 6f, $"he walked only {farthest:0.0} m away");
+    }
+
+    [Fact]
     public void A_hunter_catching_the_goose_during_a_stage_fails_the_level()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level5);
