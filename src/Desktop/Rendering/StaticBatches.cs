@@ -1,5 +1,4 @@
 using GooseVillage.Platform;
-using Raylib_cs;
 using Color = GooseVillage.Platform.Color;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 using Transform = GooseVillage.Platform.Transform;
@@ -14,7 +13,7 @@ namespace GooseVillage.Desktop.Rendering;
 /// the start of the next frame; the others draw one by one until they are merged again.
 /// Also remembers the ground under still shadow casters, so their shadows need no ray each frame.
 /// </summary>
-public sealed unsafe class StaticBatches : IDisposable
+public sealed class StaticBatches : IDisposable
 {
     const int StableFrames = 60, RebuildEvery = 30, MinimumCandidates = 4, ForgetAfter = 600;
     const float CellSize = 32f;
@@ -34,16 +33,14 @@ public sealed unsafe class StaticBatches : IDisposable
 
     sealed class Batch
     {
-        public Mesh Mesh;
+        public object Handle = null!;
         public string? Texture;
         public Vector3 Centre;
         public float Radius;
         public readonly List<MeshRenderer> Members = new();
     }
 
-    readonly LitShader plainShader = new(textured: false, batched: true);
-    readonly LitShader texturedShader = new(textured: true, batched: true);
-    readonly SurfaceMaterials materials;
+    readonly IBatchGpu gpu;
     readonly MeshData[] shapes;
     readonly Dictionary<MeshRenderer, Entry> entries = new();
     readonly List<Batch> batches = new();
@@ -52,15 +49,16 @@ public sealed unsafe class StaticBatches : IDisposable
     int frame, candidates, lastBuild;
     bool plainTextures;
 
-    public StaticBatches()
+    /// <param name="gpu">Where the merged meshes are drawn; the window's raylib when null.</param>
+    public StaticBatches(IBatchGpu? gpu = null)
     {
-        materials = new SurfaceMaterials(plainShader, texturedShader);
+        this.gpu = gpu ?? new RaylibBatchGpu();
         PrimitiveMesh[] kinds = Enum.GetValues<PrimitiveMesh>();
         shapes = new MeshData[kinds.Length];
         foreach (PrimitiveMesh kind in kinds) shapes[(int)kind] = PrimitiveShapes.Build(kind);
     }
 
-    public bool IsValid => plainShader.IsValid && texturedShader.IsValid;
+    public bool IsValid => gpu.IsValid;
 
     /// <summary>Merged meshes drawn in the last frame, and the shapes inside them.</summary>
     public int BatchesDrawn { get; private set; }
@@ -73,11 +71,7 @@ public sealed unsafe class StaticBatches : IDisposable
     public string? TextureOf(MeshRenderer renderer) => plainTextures ? null : renderer.material?.texture;
 
     /// <summary>The frame's light, ambient and fog for the merged meshes' shaders.</summary>
-    public void SetFrame(in FrameLighting lighting)
-    {
-        plainShader.SetFrame(lighting);
-        texturedShader.SetFrame(lighting);
-    }
+    public void SetFrame(in FrameLighting lighting) => gpu.SetFrame(lighting);
 
     /// <summary>Starts a frame: takes apart every batch a member of which changed, went away, or
     /// is to be drawn faded this frame (it stands between the camera and the goose).</summary>
@@ -154,9 +148,7 @@ public sealed unsafe class StaticBatches : IDisposable
         {
             Batch batch = batches[i];
             if (!frustum.Sees(batch.Centre, batch.Radius)) continue;
-            Raylib_cs.Material surface = batch.Texture != null ? materials.Textured(batch.Texture) : materials.Plain;
-            surface.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
-            Raylib.DrawMesh(batch.Mesh, surface, Matrix4x4.Identity);
+            gpu.Draw(batch.Handle, batch.Texture);
             drawn++;
             inside += batch.Members.Count;
         }
@@ -179,7 +171,7 @@ public sealed unsafe class StaticBatches : IDisposable
             // Changed members start over; the rest may be merged again soon.
             if (member.IsDestroyed || !member.isActiveAndEnabled || member.Transform.Version != e.Version) e.Stable = 0;
         }
-        Raylib.UnloadMesh(batch.Mesh);
+        gpu.Unload(batch.Handle);
         batches.Remove(batch);
     }
 
@@ -239,15 +231,10 @@ public sealed unsafe class StaticBatches : IDisposable
             vertexCount += data.VertexCount;
             triangleCount += data.TriangleCount;
         }
-        var mesh = new Mesh(vertexCount, triangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Span<float> positions = mesh.VerticesAs<float>(), normals = mesh.NormalsAs<float>(), uvs = mesh.TexCoordsAs<float>();
-        Span<byte> colors = mesh.ColorsAs<byte>();
-        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        var mesh = new BatchMesh(vertexCount, triangleCount);
+        float[] positions = mesh.Positions, normals = mesh.Normals, uvs = mesh.TexCoords;
+        byte[] colors = mesh.Colors;
+        ushort[] indices = mesh.Indices;
         var batch = new Batch { Texture = texture };
         int vertex = 0, index = 0;
         Vector3 centre = Vector3.Zero;
@@ -315,18 +302,15 @@ public sealed unsafe class StaticBatches : IDisposable
         }
         batch.Centre = centre;
         batch.Radius = radius;
-        Raylib.UploadMesh(ref mesh, false);
-        batch.Mesh = mesh;
+        batch.Handle = gpu.Upload(mesh);
         batches.Add(batch);
     }
 
     public void Dispose()
     {
-        foreach (Batch batch in batches) Raylib.UnloadMesh(batch.Mesh);
+        foreach (Batch batch in batches) gpu.Unload(batch.Handle);
         batches.Clear();
         entries.Clear();
-        materials.Dispose();
-        texturedShader.Dispose();
-        plainShader.Dispose();
+        gpu.Dispose();
     }
 }

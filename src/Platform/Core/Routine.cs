@@ -84,5 +84,3 @@ public sealed class Routine
         }
     }
 }
-
-internal enum RoutineWait { NextFrame, ScaledTime, UnscaledTime, EndOfFrame, OtherRoutine }

@@ -6,7 +6,7 @@ namespace GooseVillage.Tests.Ads;
 /// <summary>The desktop's visible ads: banner strips, the full-screen card and its countdown, and the fill modes.</summary>
 public class SimulatedAdsTests
 {
-    static (HeadlessGame Game, AdsManager Ads) Started(SimulatedAdFill fill, float wait = 1.2f, bool closeWhenWatched = false)
+    static (HeadlessGame Game, AdsManager Ads) Started(SimulatedAdFill fill, float wait = 1.2f, bool closeWhenWatched = false, bool online = true)
     {
         var game = HeadlessGame.Start(configure: engine =>
         {
@@ -15,6 +15,7 @@ public class SimulatedAdsTests
             engine.Services.VideoAds = new SimulatedVideoAds(stage);
             engine.Services.AppOpenAd = new SimulatedAppOpenAd(stage);
         });
+        game.Network.IsReachable = online;
         AdsManager ads = AdsManager.Instance;
         ads.VideoGameID = "video-game";
         ads.Banner_Position = BannerPosition.Bottom;
@@ -125,6 +126,25 @@ public class SimulatedAdsTests
             "App-open ad failed to load: no fill (simulated).",
         ];
         foreach (string line in expected) Assert.Contains(game.Logs, l => l.Text == line);
+    }
+
+    [Fact]
+    public void Offline_nothing_fills_so_no_banner_card_or_reward_shows_and_the_logs_say_why()
+    {
+        var (game, ads) = Started(SimulatedAdFill.Fill, wait: 2.5f, online: false);
+        using var _ = game;
+        ads.ShowBannerTop();
+        ads.ShowInterstitial();
+        int paid = 0;
+        ads.ShowRewardBasedVideo(_ => paid++);
+        game.RunFrames(1);
+
+        Assert.False(game.Get("Simulated Banners/Banner Standard").ActiveSelf);
+        Assert.Null(game.Find("Simulated Ad"));
+        Assert.Equal(0, paid);
+        Assert.Contains(game.Logs, l => l.Text == "Interstitial ad failed to load: no internet connection (simulated).");
+        Assert.Contains(game.Logs, l => l.Text == "Error loading Ad Unit: Rewarded_Android - NoFill - No internet connection (simulated).");
+        Assert.Contains(game.Logs, l => l.Text == "App-open ad failed to load: no internet connection (simulated).");
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class CommandLineTests
         DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
         Assert.Equal(("MENU", 1280, 720), (options.Scene, options.Width, options.Height));
         Assert.Equal(SettingsStore.DefaultDataDirectory(), options.DataDirectory);
-        Assert.False(options.Headless || options.Offline || options.Fullscreen);
+        Assert.False(options.Headless || options.Offline || options.Fullscreen || options.Autoplay);
         Assert.Null(options.QuitAfterSeconds);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.Seed);
@@ -28,14 +28,14 @@ public class CommandLineTests
             "--scene", "gameplay", "--data-dir", "/tmp/goose", "--set", "LevelNumber=3", "--set", "music=0.5",
             "--set", "Delta=-2", "--set", "Big=1e3", "--offline", "--headless", "--quit-after", "2.5",
             "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--seed", "42",
-            "--ads", "nofill", "--remote-settings", "remote.json", "--show-fps", "--quality", "1"]);
+            "--ads", "nofill", "--remote-settings", "remote.json", "--show-fps", "--quality", "1", "--autoplay"]);
         DesktopOptions options = Assert.IsType<DesktopOptions>(result.Options);
         Assert.Equal(("gameplay", "/tmp/goose"), (options.Scene, options.DataDirectory));
         Assert.Equal(
             new[] { new SettingOverride("LevelNumber", 3, 3), new SettingOverride("music", null, 0.5f),
                     new SettingOverride("Delta", -2, -2), new SettingOverride("Big", null, 1000f) },
             options.Settings);
-        Assert.True(options.Offline && options.Headless && options.Fullscreen);
+        Assert.True(options.Offline && options.Headless && options.Fullscreen && options.Autoplay);
         Assert.Equal(2.5f, options.QuitAfterSeconds);
         Assert.Equal(("shot.png", 800, 600, 42), (options.ScreenshotPath, options.Width, options.Height, options.Seed));
         Assert.True(options.ShowFps);
@@ -94,7 +94,7 @@ public class CommandLineTests
         CommandLineResult result = DesktopCommandLine.Parse(["--help"]);
         Assert.Null(result.Options);
         Assert.Equal(0, result.ExitCode);
-        foreach (string option in new[] { "--scene", "--data-dir", "--set", "--offline", "--headless", "--quit-after", "--screenshot", "--width", "--height", "--fullscreen", "--seed", "--show-fps", "--quality" })
+        foreach (string option in new[] { "--scene", "--data-dir", "--set", "--offline", "--headless", "--quit-after", "--screenshot", "--width", "--height", "--fullscreen", "--seed", "--show-fps", "--quality", "--autoplay" })
             Assert.Contains(option, result.Text);
     }
 }

@@ -92,13 +92,3 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, Recorder.Journal);
     }
 }
-
-/// <summary>Destroys its target during Update, after the target has updated.</summary>
-public sealed class DestroyOnUpdate : Component
-{
-    public SceneObject? target;
-    protected override void Update()
-    {
-        if (target != null && !target.IsDestroyed) target.Destroy();
-    }
-}

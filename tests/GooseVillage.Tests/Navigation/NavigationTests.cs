@@ -194,15 +194,3 @@ public class NavigationTests : IDisposable
         Assert.True(Vector3.Dot(agent.Transform.Forward, way) > 0.999f);
     }
 }
-
-/// <summary>Places itself on the nearest ground within 1 m as soon as it is created.</summary>
-public sealed class GroundSnapper : Component
-{
-    public bool found;
-
-    protected override void Awake()
-    {
-        found = NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f);
-        if (found) Transform.Position = hit.position;
-    }
-}

@@ -30,7 +30,12 @@ public sealed class SimulatedAdStage
     /// <summary>Seconds of real time a load or a start-up takes.</summary>
     public float LoadSeconds => Fill == SimulatedAdFill.Slow ? 10f : 1f;
 
-    public bool Fills => Fill != SimulatedAdFill.NoFill;
+    /// <summary>Whether a load answering now fills: never with --ads nofill, nor while the network
+    /// is unreachable (--offline), as a real network cannot serve an ad then.</summary>
+    public bool Fills => Fill != SimulatedAdFill.NoFill && engine.Services.Network.IsReachable;
+
+    /// <summary>Why a load did not fill, for the failure's message.</summary>
+    public string Unfilled => Fill == SimulatedAdFill.NoFill ? "no fill" : "no internet connection";
 
     public bool IsShowing => overlay != null && overlay.IsOpen && !overlay.IsDestroyed;
 

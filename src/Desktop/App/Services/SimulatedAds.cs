@@ -29,7 +29,7 @@ public sealed class SimulatedAds : IAdsSdk
         stage.Later(() =>
         {
             if (stage.Fills) loaded(new SimulatedFullScreenAd(stage, kind, adUnitId), null);
-            else loaded(null, ": no fill (simulated).");
+            else loaded(null, $": {stage.Unfilled} (simulated).");
         }, stage.LoadSeconds);
     }
 }

@@ -16,7 +16,7 @@ public sealed class SimulatedAppOpenAd : IAppOpenAd
     public void Load() => stage.Later(() =>
     {
         ready = stage.Fills;
-        Log.Info(ready ? "App-open ad loaded." : "App-open ad failed to load: no fill (simulated).");
+        Log.Info(ready ? "App-open ad loaded." : $"App-open ad failed to load: {stage.Unfilled} (simulated).");
     }, stage.LoadSeconds);
 
     public void ShowIfAvailable()

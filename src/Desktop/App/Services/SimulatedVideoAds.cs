@@ -21,7 +21,7 @@ public sealed class SimulatedVideoAds : IVideoAds
     public void Load(string placement, IVideoAdsLoadListener listener) => stage.Later(() =>
     {
         if (!started) listener.OnVideoAdFailedToLoad(placement, VideoAdsError.NotInitialized, "The video network has not started.");
-        else if (!stage.Fills) listener.OnVideoAdFailedToLoad(placement, VideoAdsError.NoFill, "No ad to show (simulated).");
+        else if (!stage.Fills) listener.OnVideoAdFailedToLoad(placement, VideoAdsError.NoFill, stage.Fill == SimulatedAdFill.NoFill ? "No ad to show (simulated)." : "No internet connection (simulated).");
         else
         {
             ready.Add(placement);

@@ -1,0 +1,3 @@
+namespace GooseVillage.Platform;
+
+internal enum RoutineWait { NextFrame, ScaledTime, UnscaledTime, EndOfFrame, OtherRoutine }
