@@ -16,8 +16,8 @@ public class MenuExitTests : IDisposable
     {
         using XvfbServer server = XvfbServer.Start();
         using GameProcess.Running game = GameProcess.Start(server.Display, "--data-dir", data.Path, "--set", "score=1234");
-        Assert.True(Xdotool.Run(server.Display, "search", "--sync", "--name", "Goose Village"), "the window did not appear");
-        Thread.Sleep(1000);
+        // The ads' first answer comes in a frame after the menu's first: from then on keys reach the menu.
+        Assert.True(game.WaitForOutput("[info] Ads Initialised", TimeSpan.FromSeconds(30)), "the menu did not start");
         Xdotool.Tap(server.Display, "Escape");
         Thread.Sleep(300);
         Assert.False(game.HasExited, "Escape alone must only ask");

@@ -98,34 +98,17 @@ public sealed class DesktopCommandLine
 
     public DesktopCommandLine()
     {
-        foreach (Option<string?> file in new[] { record, replay })
-        {
-            file.Validators.Add(result =>
-            {
-                if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError($"{result.Option.Name} needs a file path.");
-            });
-        }
+        foreach (Option<string?> file in new[] { record, replay, screenshot, remoteSettings }) RefuseBlank(file, $"{file.Name} needs a file path.");
         AddPixelCheck(width);
         AddPixelCheck(height);
-        screenshot.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--screenshot needs a file path.");
-        });
         // An empty folder name would quietly put the settings in whatever folder the game was started from.
-        dataDirectory.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--data-dir needs a folder path, got an empty one.");
-        });
+        RefuseBlank(dataDirectory, "--data-dir needs a folder path, got an empty one.");
         scene.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && !SceneReader.IsValidName(result.Tokens[0].Value))
                 result.AddError($"--scene: '{result.Tokens[0].Value}' is not a scene name (letters, digits, '-' and '_').");
         });
         ads.AcceptOnlyFromAmong("fill", "nofill", "slow");
-        remoteSettings.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--remote-settings needs a file path.");
-        });
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
             scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
@@ -194,6 +177,11 @@ public sealed class DesktopCommandLine
         result.Invoke(new InvocationConfiguration { Output = output, Error = output });
         return output.ToString();
     }
+
+    static void RefuseBlank<T>(Option<T> option, string message) => option.Validators.Add(result =>
+    {
+        if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError(message);
+    });
 
     static void AddPixelCheck(Option<int> option) => option.CustomParser = result =>
     {

@@ -30,9 +30,7 @@ public sealed class GooseChaserAIController : Component
     protected override void Update()
     {
         if (!isChasing || levelFailed || gooseTarget == null) return;
-        agent?.SetDestination(gooseTarget.Position);
-        animator?.SetBool("Run", true);
-        if (Vector3.Distance(Transform.Position, gooseTarget.Position) <= detectionRange) CatchGoose();
+        if (ChaseMoves.RunAt(Transform, gooseTarget, agent, animator, detectionRange)) CatchGoose();
     }
 
     public void ResumeChase()
@@ -47,18 +45,13 @@ public sealed class GooseChaserAIController : Component
     public void StopChase()
     {
         isChasing = false;
-        agent?.ResetPath();
-        animator?.SetBool("Run", false);
-        animator?.SetBool("Looking", true);
+        ChaseMoves.StopAndLook(agent, animator);
     }
 
     void CatchGoose()
     {
         levelFailed = true;
-        agent?.ResetPath();
-        animator?.SetBool("Run", false);
-        animator?.SetBool("Angry", true);
-        animator?.SetBool("Looking", false);
+        ChaseMoves.StandCaught(agent, animator);
         failed();
     }
 

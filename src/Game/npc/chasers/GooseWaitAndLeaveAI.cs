@@ -61,9 +61,7 @@ public sealed class GooseWaitAndLeaveAI : Component
     protected override void Update()
     {
         if (!isChasing || levelFailed || gooseTarget == null) return;
-        agent?.SetDestination(gooseTarget.Position);
-        animator?.SetBool("Run", true);
-        if (Vector3.Distance(Transform.Position, gooseTarget.Position) <= detectionRange) CatchGoose();
+        if (ChaseMoves.RunAt(Transform, gooseTarget, agent, animator, detectionRange)) CatchGoose();
     }
 
     public void ResumeChase()
@@ -77,19 +75,14 @@ public sealed class GooseWaitAndLeaveAI : Component
     public void StopChase()
     {
         isChasing = false;
-        agent?.ResetPath();
-        animator?.SetBool("Run", false);
-        animator?.SetBool("Looking", true);
+        ChaseMoves.StopAndLook(agent, animator);
         if (leaving == null || !leaving.IsRunning) leaving = StartRoutine(backtowatever());
     }
 
     void CatchGoose()
     {
         levelFailed = true;
-        agent?.ResetPath();
-        animator?.SetBool("Run", false);
-        animator?.SetBool("Angry", true);
-        animator?.SetBool("Looking", false);
+        ChaseMoves.StandCaught(agent, animator);
         gameplay? flow = gameplay.Instance;
         if (flow != null) flow.StartRoutine(flow.failure());
         LoadingBarTimer.Instance?.barParent?.SetActive(false);
