@@ -11,11 +11,7 @@ public sealed class CollectonCarpet : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        SceneObject item = other.SceneObject;
-        if (item.Tag != "Item") return;
-        item.Tag = "Untagged";
-        OnItemFunctinality? hooks = item.GetComponent<OnItemFunctinality>();
-        if (hooks != null) Destroy(hooks);
+        if (!ItemDelivery.Spend(other)) return;
         levelmanager4.Instance?.CollectedNumbUpdate();
         SceneObject.SetActive(false);
     }

@@ -52,6 +52,7 @@ public class PicnicTests
             SceneObject delivered = Deliver(game, i);
             Assert.Equal("Untagged", delivered.Tag);
             Assert.Null(delivered.GetComponent<OnItemFunctinality>());
+            Assert.Null(delivered.GetComponent<OffScreenMarker>());
             Assert.False(game.Shown("level4/" + Spots[i] + "/Carpet"));
             Assert.Equal(i + 1, level.Collected);
             if (i + 1 < Items.Length) AssertShown(game, i + 1);

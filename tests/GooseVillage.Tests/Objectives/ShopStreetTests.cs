@@ -110,6 +110,9 @@ public class ShopStreetTests
         game.RunFrames(2);
         Assert.True(game.Shown("level3/Level3Canvas/DangerWarning"));
 
+        // He comes out of his shop first: a goose that reads the warning still has time to run.
+        game.RunFor(5f);
+        Assert.Equal(0, game.Count("Both Goose and Shopkeeper are in the zone at the same time!"));
         Assert.True(game.RunUntil(() => game.Count("Both Goose and Shopkeeper are in the zone at the same time!") > 0, 12f));
         Assert.False(game.Shown("level3/Level3Canvas"));
         game.RunFor(4.1f);
