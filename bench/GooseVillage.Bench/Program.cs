@@ -9,6 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         GooseVillage.Game.GameAssembly.Register();
+        // The benchmarks' own components, which their generated scene files name.
+        ComponentTypes.Register(typeof(Program).Assembly);
         var benchmarks = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsInterface && !t.IsAbstract)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

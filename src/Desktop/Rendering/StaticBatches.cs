@@ -15,7 +15,7 @@ namespace GooseVillage.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
-    const int StableFrames = 60, RebuildEvery = 30, MinimumCandidates = 4, ForgetAfter = 600;
+    const int StableFrames = 60, RebuildEvery = 30, MinimumCandidates = 1, ForgetAfter = 600;
     const float CellSize = 32f;
     const int MaxVertices = ushort.MaxValue + 1;
 
@@ -35,6 +35,7 @@ public sealed class StaticBatches : IDisposable
     {
         public object Handle = null!;
         public string? Texture;
+        public (string? Texture, int X, int Z) Key;
         public Vector3 Centre;
         public float Radius;
         public readonly List<MeshRenderer> Members = new();
@@ -199,6 +200,14 @@ public sealed class StaticBatches : IDisposable
             if (!groups.TryGetValue(key, out List<MeshRenderer>? list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(renderer);
         }
+        // A shape that has come to rest beside a batch joins it: the batch is made again with it.
+        for (int b = batches.Count - 1; b >= 0; b--)
+        {
+            Batch batch = batches[b];
+            if (!groups.TryGetValue(batch.Key, out List<MeshRenderer>? joining)) continue;
+            joining.AddRange(batch.Members);
+            Dissolve(batch);
+        }
         foreach (var (key, members) in groups)
         {
             // A batch of one saves nothing.
@@ -216,14 +225,15 @@ public sealed class StaticBatches : IDisposable
                     vertices += shapes[(int)members[end].mesh].VertexCount;
                     end++;
                 }
-                if (end - start >= 2) Merge(key.Texture, members, start, end);
+                if (end - start >= 2) Merge(key, members, start, end);
                 start = Math.Max(end, start + 1);
             }
         }
     }
 
-    void Merge(string? texture, List<MeshRenderer> members, int start, int end)
+    void Merge((string? Texture, int X, int Z) key, List<MeshRenderer> members, int start, int end)
     {
+        string? texture = key.Texture;
         int vertexCount = 0, triangleCount = 0;
         for (int m = start; m < end; m++)
         {
@@ -235,7 +245,7 @@ public sealed class StaticBatches : IDisposable
         float[] positions = mesh.Positions, normals = mesh.Normals, uvs = mesh.TexCoords;
         byte[] colors = mesh.Colors;
         ushort[] indices = mesh.Indices;
-        var batch = new Batch { Texture = texture };
+        var batch = new Batch { Texture = texture, Key = key };
         int vertex = 0, index = 0;
         Vector3 centre = Vector3.Zero;
         for (int m = start; m < end; m++)

@@ -3,7 +3,8 @@ namespace GooseVillage.Game;
 /// <summary>Fetches the remote settings at its start and copies their "RemoveAds" into the saved ads switch.</summary>
 public sealed class RemoteConfiq : Component
 {
-    static readonly Dictionary<string, string> NoAttributes = new();
+    // Shared by every engine in the process: read-only, so no thread can change it under another.
+    static readonly IReadOnlyDictionary<string, string> NoAttributes = new Dictionary<string, string>();
 
     IRemoteSettings? remote;
     bool answered;

@@ -79,9 +79,6 @@ internal sealed class NavGrid
         return new Vector3(x, HeightAt(cell, x, z), z);
     }
 
-    /// <summary>The same point of the ground plane, at the surface's height.</summary>
-    public Vector3 OnSurface(int cell, float x, float z) => new(x, HeightAt(cell, x, z), z);
-
     /// <summary>
     /// The walkable point nearest to p, straight-line distance with height, no farther than
     /// maxDistance; with maxHorizontal and maxVertical bounding the two parts of the offset.

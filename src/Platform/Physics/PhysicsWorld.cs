@@ -54,10 +54,6 @@ public sealed class PhysicsWorld
     /// <summary>Number of contacts (trigger or solid) going on now.</summary>
     public int ContactCount => contacts.Count;
 
-    /// <summary>A static collider has no rigidbody on its object or any object above it: it is
-    /// part of the level, not something that moves by physics.</summary>
-    public static bool IsStatic(Collider collider) => collider.attachedRigidbody == null;
-
     // ---- live lists ----
 
     void OnComponentEnabled(Component component)

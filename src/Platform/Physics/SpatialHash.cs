@@ -44,7 +44,6 @@ internal sealed class SpatialHash
     }
 
     public Collider? this[int id] => colliders[id];
-    public Bounds BoundsOf(int id) => boxes[id];
 
     public int Add(Collider collider, Bounds box)
     {

@@ -30,18 +30,6 @@ internal static class LevelScene
         return game;
     }
 
-    /// <summary>A key pressed and released before the next frame, which then runs.</summary>
-    public static void Tap(this HeadlessGame game, Key key)
-    {
-        game.Input.SetKey(key, true);
-        game.Input.SetKey(key, false);
-        game.RunFrames(1);
-    }
-
-    public static bool Shown(this HeadlessGame game, string id) => game.Get(id).ActiveInHierarchy;
-
-    public static string Label(this HeadlessGame game, string id) => game.Get<Text>(id).text;
-
     public static gameplay Flow(this HeadlessGame game) => game.Get<gameplay>("levelflow");
 
     public static LevelTimeManager Timer(this HeadlessGame game) => game.Get<LevelTimeManager>("levelflow");

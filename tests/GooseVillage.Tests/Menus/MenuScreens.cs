@@ -13,24 +13,12 @@ internal static class MenuScreens
         return game;
     }
 
-    /// <summary>A key pressed and released before the next frame, which then runs.</summary>
-    public static void Tap(this HeadlessGame game, Key key)
-    {
-        game.Input.SetKey(key, true);
-        game.Input.SetKey(key, false);
-        game.RunFrames(1);
-    }
-
     /// <summary>Clicks a widget that must take the click, then runs a frame.</summary>
     public static void Press(this HeadlessGame game, string id)
     {
         Assert.True(game.Click(id), $"'{id}' could not be clicked");
         game.RunFrames(1);
     }
-
-    public static bool Shown(this HeadlessGame game, string id) => game.Get(id).ActiveInHierarchy;
-
-    public static string Label(this HeadlessGame game, string id) => game.Get<Text>(id).text;
 
     /// <summary>Runs until the loader has switched to the scene; false if it never does.</summary>
     public static bool ArrivesAt(this HeadlessGame game, string scene) =>

@@ -112,13 +112,14 @@ public class StaticBatchTests
         if (change is Change.Moved or Change.Recoloured or Change.Faded) Assert.Contains(odd, row.DrawnAlone);
         Assert.Equal(5 * 24, row.Gpu.Live.Sum(b => b.VertexCount));
 
-        // The changed one stays out while it keeps changing, and is drawn alone.
+        // The changed one stays out while it keeps changing (moving, faded) and is drawn alone; once
+        // it rests again (recoloured) it joins the batch beside it.
         for (int i = 0; i < 120; i++)
         {
             if (change == Change.Moved) odd.Transform.Position += new Vector3(0.01f, 0f, 0f);
             row.Frame();
         }
         Assert.Single(row.Gpu.Live);
-        row.AssertEachDrawnOnce(5);
+        row.AssertEachDrawnOnce(change == Change.Recoloured ? 6 : 5);
     }
 }

@@ -27,6 +27,8 @@ public sealed class FrameReadout
     /// <summary>The text to show, or null while the readout is hidden.</summary>
     public string? Line { get; private set; }
 
+    static string Preset(Engine engine) => GraphicsQuality.Names[RenderWorld.Of(engine).QualityLevel];
+
     public void Toggle()
     {
         shown = !shown;
@@ -38,11 +40,11 @@ public sealed class FrameReadout
     public void Record(Engine engine, float intervalSeconds, double drawMs)
     {
         Meter.Record(intervalSeconds, engine.LastFrame.Engine, drawMs);
-        if (shown && frames++ % RefreshEveryFrames == 0) Line = Meter.Summary();
+        if (shown && frames++ % RefreshEveryFrames == 0) Line = Meter.Summary() + "; " + Preset(engine);
         if (logging && engine.Clock.UnscaledTime >= nextLog)
         {
             nextLog += LogEverySeconds;
-            engine.Log.Write(LogLevel.Info, "Frame time: " + Meter.Summary());
+            engine.Log.Write(LogLevel.Info, "Frame time: " + Meter.Summary() + "; quality " + Preset(engine));
         }
     }
 }

@@ -59,7 +59,6 @@ public sealed class GooseChaserAIController : Component
     public void failed()
     {
         levelmanager3.Instance?.canvas?.SetActive(false);
-        gameplay? flow = gameplay.Instance;
-        if (flow != null) flow.StartRoutine(flow.failure());
+        gameplay.Instance?.levelfail();
     }
 }

@@ -83,8 +83,7 @@ public sealed class GooseWaitAndLeaveAI : Component
     {
         levelFailed = true;
         ChaseMoves.StandCaught(agent, animator);
-        gameplay? flow = gameplay.Instance;
-        if (flow != null) flow.StartRoutine(flow.failure());
+        gameplay.Instance?.levelfail();
         LoadingBarTimer.Instance?.barParent?.SetActive(false);
         levelmanager5.instance?.warning?.SetActive(false);
     }

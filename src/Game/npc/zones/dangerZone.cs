@@ -36,7 +36,6 @@ public sealed class dangerZone : Component
     public void failed()
     {
         levelmanager3.Instance?.canvas?.SetActive(false);
-        gameplay? flow = gameplay.Instance;
-        if (flow != null) flow.StartRoutine(flow.failure());
+        gameplay.Instance?.levelfail();
     }
 }
