@@ -15,6 +15,7 @@ namespace GooseVillage.Desktop.App.Input;
 public sealed class InputMapper
 {
     readonly bool[] keysHeld;
+    readonly bool[] keysTapped;
     readonly Dictionary<string, float> written = new(StringComparer.Ordinal);
     readonly float[] moveFromKeys = new float[InputBindings.MoveKeys.Length];
 
@@ -23,6 +24,7 @@ public sealed class InputMapper
         int max = 0;
         foreach (Key key in Enum.GetValues<Key>()) max = Math.Max(max, (int)key);
         keysHeld = new bool[max + 1];
+        keysTapped = new bool[max + 1];
     }
 
     public void Apply(RawInput raw, InputState input)
@@ -47,18 +49,34 @@ public sealed class InputMapper
     void ApplyKeys(RawInput raw, InputState input)
     {
         Array.Clear(keysHeld);
-        foreach ((KeyboardKey device, Key game) in InputBindings.Keys) keysHeld[(int)game] |= raw[device];
+        Array.Clear(keysTapped);
+        foreach ((KeyboardKey device, Key game) in InputBindings.Keys)
+        {
+            keysHeld[(int)game] |= raw[device];
+            keysTapped[(int)game] |= raw.Pressed(device);
+        }
         if (raw.GamepadConnected)
             foreach ((GamepadButton device, Key game) in InputBindings.PadKeys) keysHeld[(int)game] |= raw[device];
-        for (int i = 1; i < keysHeld.Length; i++) input.SetKey((Key)i, keysHeld[i]);
+        for (int i = 1; i < keysHeld.Length; i++)
+        {
+            // A tap already up again is played in as a press and its release; the engine latches
+            // both, so the next frame sees it go down and up once.
+            if (keysTapped[i] && !keysHeld[i]) input.SetKey((Key)i, true);
+            input.SetKey((Key)i, keysHeld[i]);
+        }
     }
 
     static void ApplyButtons(RawInput raw, InputState input)
     {
         foreach ((string button, KeyboardKey[] keys, GamepadButton pad) in InputBindings.Buttons)
         {
-            bool held = raw.GamepadConnected && raw[pad];
-            foreach (KeyboardKey key in keys) held |= raw[key];
+            bool held = raw.GamepadConnected && raw[pad], tapped = false;
+            foreach (KeyboardKey key in keys)
+            {
+                held |= raw[key];
+                tapped |= raw.Pressed(key);
+            }
+            if (tapped && !held) input.SetButton(button, true);
             input.SetButton(button, held);
         }
     }

@@ -15,6 +15,10 @@ public sealed class RawInput
     /// <summary>Held keys, by raylib key code.</summary>
     public bool[] Keys { get; } = new bool[KeyCount];
 
+    /// <summary>Keys that went down since the last frame, by raylib key code: held now, or already
+    /// up again after a tap shorter than a frame, which Keys never shows.</summary>
+    public bool[] KeysPressed { get; } = new bool[KeyCount];
+
     public System.Numerics.Vector2 MousePosition { get; set; }
 
     /// <summary>Mouse movement since the previous frame, in pixels (y down).</summary>
@@ -40,6 +44,14 @@ public sealed class RawInput
         set { if ((uint)key < KeyCount) Keys[(int)key] = value; }
     }
 
+    /// <summary>Whether the key went down since the last frame.</summary>
+    public bool Pressed(KeyboardKey key) => (uint)key < KeyCount && KeysPressed[(int)key];
+
+    public void Press(KeyboardKey key)
+    {
+        if ((uint)key < KeyCount) KeysPressed[(int)key] = true;
+    }
+
     public bool this[GamepadButton button]
     {
         get => (uint)button < GamepadButtonCount && GamepadButtons[(int)button];
@@ -55,6 +67,7 @@ public sealed class RawInput
     public void Clear()
     {
         Array.Clear(Keys);
+        Array.Clear(KeysPressed);
         Array.Clear(GamepadAxes);
         Array.Clear(GamepadButtons);
         MouseDelta = default;

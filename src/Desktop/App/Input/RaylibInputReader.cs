@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Input;
 
-/// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, and the
-/// quick clicks raylib's once-a-frame button state misses from the X server.</summary>
+/// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, the key taps
+/// its once-a-frame key state misses from its queue of presses, and the quick clicks its button
+/// state misses from the X server.</summary>
 public sealed class RaylibInputReader : IDisposable
 {
     const int Gamepad = 0;
@@ -16,7 +17,13 @@ public sealed class RaylibInputReader : IDisposable
     public void Read(RawInput raw)
     {
         raw.Clear();
-        foreach ((KeyboardKey key, _) in InputBindings.Keys) raw[key] = Raylib.IsKeyDown(key);
+        // A window without focus hears no releases: every key counts as up until it is back.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused)
+            foreach ((KeyboardKey key, _) in InputBindings.Keys) raw[key] = Raylib.IsKeyDown(key);
+        // raylib queues each press as it comes, so a tap that is up again by the frame still shows here.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (focused) raw.Press((KeyboardKey)key);
         raw.MousePosition = Raylib.GetMousePosition();
         raw.MouseDelta = Raylib.GetMouseDelta();
         raw.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
