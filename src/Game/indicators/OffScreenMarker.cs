@@ -49,7 +49,8 @@ public sealed class OffScreenMarker : Component
     {
         if (image == null || rect == null) return;
         Camera? camera = Camera.Current;
-        if (camera == null)
+        // Cutscenes and panels hide the controls; the arrows go with them.
+        if (camera == null || !ShownWithControls.ControlsShown())
         {
             image.enabled = false;
             return;

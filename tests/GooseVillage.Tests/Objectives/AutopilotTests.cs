@@ -17,7 +17,18 @@ public class AutopilotTests
         if (levelNumber > 0) unlocked["levelComplete"] = levelNumber;
         using HeadlessGame game = LevelScene.Play(levelNumber, unlocked);
         Autopilot pilot = Autopilot.Attach(game.Engine);
-        bool won = game.RunUntil(() => game.Shown("complete-panel"), maxSeconds: 82f + levelSeconds + 10f);
+        // It moves the goose only through the stick: never further in a frame than a run covers.
+        Transform goose = game.Get("goose").Transform;
+        Vector3 last = goose.Position;
+        float longestStep = 0f;
+        bool won = game.RunUntil(() =>
+        {
+            Vector3 now = goose.Position;
+            longestStep = MathF.Max(longestStep, new Vector3(now.X - last.X, 0f, now.Z - last.Z).Magnitude);
+            last = now;
+            return game.Shown("complete-panel");
+        }, maxSeconds: 82f + levelSeconds + 10f);
+        Assert.True(longestStep <= 4f * LevelScene.Frame + 0.02f, $"the goose jumped {longestStep} m in one frame");
         Assert.True(won, $"not won; the autopilot was {pilot.Plan?.Doing}, {game.Label("hud/Display/Countdown/Time")} left; last log: {game.Logs[^1].Text}");
         Assert.Equal(levelNumber + 1, game.Saved("levelComplete"));
         Assert.Contains(game.Logs, l => l.Text == "levellock");

@@ -130,6 +130,25 @@ public class BellTowerTests
     }
 
     [Fact]
+    public void The_bell_hint_and_the_goal_arrow_stay_off_the_bell_cutscene_and_come_back_with_the_controls()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        game.RunFrames(2);
+        Assert.True(game.Get<Canvas>("level5/BellPoint0/Hint").enabled);
+
+        RingBell(game, 0);
+        game.RunFor(2f);
+        Assert.False(game.Get<Canvas>("level5/BellPoint0/Hint").enabled, "the hint shows over the cutscene");
+        Assert.False(game.Get<OffScreenMarker>("level5/BellPoint0").ArrowShown, "an arrow shows over the cutscene");
+
+        game.Press(BellSkip);
+        game.PutGooseAt(new Vector3(8f, 0f, -16f));
+        Assert.True(game.RunUntil(() => game.Shown("level5/BellPoint1"), 31f));
+        game.RunFrames(2);
+        Assert.True(game.Get<Canvas>("level5/BellPoint1/Hint").enabled);
+    }
+
+    [Fact]
     public void A_hunter_who_gives_up_walks_off_over_the_square_and_not_through_its_houses()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level5);
