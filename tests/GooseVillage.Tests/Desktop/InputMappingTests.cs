@@ -141,6 +141,18 @@ public class InputMappingTests : IDisposable
         Assert.Single(game.Logs, l => l.Text == "honk");
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_presses_its_button_once()
+    {
+        Frame();
+        raw.KeysTapped[(int)KeyboardKey.Space] = true;
+        Frame();
+        raw.Clear();
+        Frame();
+        Assert.False(game.Input.GetKey(Key.Space));
+        Assert.Single(game.Logs, l => l.Text == "honk");
+    }
+
     // Each frame: (presses, releases counted since the last frame, raylib shows the button held).
     [Theory]
     [InlineData("1 1 up", "tap")]                    // down and up between two reads

@@ -50,6 +50,9 @@ public sealed class InputMapper
         foreach ((KeyboardKey device, Key game) in InputBindings.Keys) keysHeld[(int)game] |= raw[device];
         if (raw.GamepadConnected)
             foreach ((GamepadButton device, Key game) in InputBindings.PadKeys) keysHeld[(int)game] |= raw[device];
+        // A tap played in as a press before this frame's release is seen as pressed once, as a quick click is.
+        foreach ((KeyboardKey device, Key game) in InputBindings.Keys)
+            if (!keysHeld[(int)game] && raw.Tapped(device)) input.SetKey(game, true);
         for (int i = 1; i < keysHeld.Length; i++) input.SetKey((Key)i, keysHeld[i]);
     }
 

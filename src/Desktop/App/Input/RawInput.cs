@@ -15,6 +15,9 @@ public sealed class RawInput
     /// <summary>Held keys, by raylib key code.</summary>
     public bool[] Keys { get; } = new bool[KeyCount];
 
+    /// <summary>Keys that went down and up since the last frame, unseen in Keys.</summary>
+    public bool[] KeysTapped { get; } = new bool[KeyCount];
+
     public System.Numerics.Vector2 MousePosition { get; set; }
 
     /// <summary>Mouse movement since the previous frame, in pixels (y down).</summary>
@@ -40,6 +43,8 @@ public sealed class RawInput
         set { if ((uint)key < KeyCount) Keys[(int)key] = value; }
     }
 
+    public bool Tapped(KeyboardKey key) => (uint)key < KeyCount && KeysTapped[(int)key];
+
     public bool this[GamepadButton button]
     {
         get => (uint)button < GamepadButtonCount && GamepadButtons[(int)button];
@@ -55,6 +60,7 @@ public sealed class RawInput
     public void Clear()
     {
         Array.Clear(Keys);
+        Array.Clear(KeysTapped);
         Array.Clear(GamepadAxes);
         Array.Clear(GamepadButtons);
         MouseDelta = default;

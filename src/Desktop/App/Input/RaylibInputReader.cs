@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace GooseVillage.Desktop.App.Input;
 
 /// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, and the
-/// quick clicks raylib's once-a-frame button state misses from the X server.</summary>
+/// quick clicks raylib's once-a-frame button state misses from the X server (quick key taps
+/// from raylib's own queue of pressed keys).</summary>
 public sealed class RaylibInputReader : IDisposable
 {
     const int Gamepad = 0;
@@ -17,6 +18,10 @@ public sealed class RaylibInputReader : IDisposable
     {
         raw.Clear();
         foreach ((KeyboardKey key, _) in InputBindings.Keys) raw[key] = Raylib.IsKeyDown(key);
+        // The held state is read once a frame, so a key pressed and released between two reads
+        // shows only in raylib's queue of the keys pressed since the last frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < RawInput.KeyCount && !raw.Keys[code]) raw.KeysTapped[code] = true;
         raw.MousePosition = Raylib.GetMousePosition();
         raw.MouseDelta = Raylib.GetMouseDelta();
         raw.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
