@@ -24,7 +24,7 @@ public sealed class SoakBench : IBenchmark
         int at = Array.IndexOf(args, "--minutes");
         int minutes = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1]) : 30;
         (string Scene, int Level)[] starts =
-            [("MENU", -1), ("LEVELSELT", -1), ("gameplay", 0), ("gameplay", 1), ("gameplay", 2), ("gameplay", 3), ("gameplay", 4), ("playground", -1)];
+            [("MENU", -1), ("GOOSESELT", -1), ("LEVELSELT", -1), ("gameplay", 0), ("gameplay", 1), ("gameplay", 2), ("gameplay", 3), ("gameplay", 4), ("playground", -1)];
         bool ok = true;
         int seed = 100;
         foreach (var (scene, level) in starts)

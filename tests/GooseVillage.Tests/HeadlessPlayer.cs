@@ -14,5 +14,10 @@ internal static class HeadlessPlayer
 
     public static bool Shown(this HeadlessGame game, string id) => game.Get(id).ActiveInHierarchy;
 
-    public static string Label(this HeadlessGame game, string id) => game.Get<Text>(id).text;
+    /// <summary>The part of a label's text that is drawn.</summary>
+    public static string Label(this HeadlessGame game, string id)
+    {
+        Text label = game.Get<Text>(id);
+        return label.text[..label.VisibleLength];
+    }
 }

@@ -20,9 +20,13 @@ public sealed class TextLayout
     public float LineWidth(int line) => lineWidths[line];
 
     /// <summary>Lays text out for a width; infinity for no wrapping. Returns the number of lines.</summary>
-    public int Layout(string text, IGlyphAdvance font, float fontSize, float maxWidth)
+    public int Layout(string text, IGlyphAdvance font, float fontSize, float maxWidth) =>
+        Layout(text, text.Length, font, fontSize, maxWidth);
+
+    /// <summary>Lays out the first length characters of text, exactly as that prefix on its own.</summary>
+    public int Layout(string text, int length, IGlyphAdvance font, float fontSize, float maxWidth)
     {
-        int count = Decode(text);
+        int count = Decode(text, length);
         float spacing = font.Spacing(fontSize);
         int lines = 0;
         int lineStart = 0;
@@ -72,14 +76,14 @@ public sealed class TextLayout
         return lines;
     }
 
-    int Decode(string text)
+    int Decode(string text, int length)
     {
-        if (codepoints.Length < text.Length) codepoints = new int[Math.Max(text.Length, codepoints.Length * 2)];
+        if (codepoints.Length < length) codepoints = new int[Math.Max(length, codepoints.Length * 2)];
         int count = 0;
-        for (int i = 0; i < text.Length; i++)
+        for (int i = 0; i < length; i++)
         {
             char c = text[i];
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            if (char.IsHighSurrogate(c) && i + 1 < length && char.IsLowSurrogate(text[i + 1]))
             {
                 codepoints[count++] = char.ConvertToUtf32(c, text[i + 1]);
                 i++;

@@ -33,12 +33,16 @@ public sealed unsafe class TextPainter : IDisposable
         if (bold != regular) bold.Refresh();
     }
 
-    public void Draw(string text, ScreenRect rect, float fontSize, TextAlignment alignment, bool wrap, bool isBold, Color color)
+    public void Draw(string text, ScreenRect rect, float fontSize, TextAlignment alignment, bool wrap, bool isBold, Color color) =>
+        Draw(text, text.Length, rect, fontSize, alignment, wrap, isBold, color);
+
+    /// <summary>Draws the first length characters of text, laid out as if it ended there.</summary>
+    public void Draw(string text, int length, ScreenRect rect, float fontSize, TextAlignment alignment, bool wrap, bool isBold, Color color)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f || color.A <= 0f) return;
+        if (string.IsNullOrEmpty(text) || length <= 0 || fontSize <= 0f || color.A <= 0f) return;
         TextFont font = isBold ? bold : regular;
         float spacing = font.Spacing(fontSize);
-        int lines = layout.Layout(text, font, fontSize, wrap ? rect.Width : float.PositiveInfinity);
+        int lines = layout.Layout(text, Math.Min(length, text.Length), font, fontSize, wrap ? rect.Width : float.PositiveInfinity);
 
         float lineHeight = fontSize * LineSpacing;
         float blockHeight = lineHeight * (lines - 1) + fontSize;
@@ -65,10 +69,10 @@ public sealed unsafe class TextPainter : IDisposable
                     _ => rect.X + (rect.Width - width) * 0.5f,
                 };
                 var at = new System.Numerics.Vector2(MathF.Round(left), MathF.Round(top + line * lineHeight));
-                int start = layout.LineStart(line), length = layout.LineEnd(line) - start;
-                if (length <= 0) continue;
-                if (shadowed) Raylib.DrawTextCodepoints(font.Font, points + start, length, at + new System.Numerics.Vector2(drop * 0.5f, drop), fontSize, spacing, shadowTint);
-                Raylib.DrawTextCodepoints(font.Font, points + start, length, at, fontSize, spacing, tint);
+                int start = layout.LineStart(line), count = layout.LineEnd(line) - start;
+                if (count <= 0) continue;
+                if (shadowed) Raylib.DrawTextCodepoints(font.Font, points + start, count, at + new System.Numerics.Vector2(drop * 0.5f, drop), fontSize, spacing, shadowTint);
+                Raylib.DrawTextCodepoints(font.Font, points + start, count, at, fontSize, spacing, tint);
             }
         }
     }

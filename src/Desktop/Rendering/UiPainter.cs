@@ -29,7 +29,7 @@ public sealed class UiPainter : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             UiDrawItem item = items[i];
-            if (item.Kind == UiDrawKind.Text) text.Draw(item.Text, item.Rect, item.FontSize, item.Alignment, item.Wrap, item.Bold, item.Color);
+            if (item.Kind == UiDrawKind.Text) text.Draw(item.Text, item.TextLength, item.Rect, item.FontSize, item.Alignment, item.Wrap, item.Bold, item.Color);
             else DrawShape(in item);
         }
     }

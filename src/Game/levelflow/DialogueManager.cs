@@ -64,12 +64,20 @@ public sealed class DialogueManager : Component
     /// <summary>Bindable; the dialogue leaves the controls as they are.</summary>
     public void ShowPlayerControl() { }
 
+    /// <summary>Closes the panel at once, typing and all.</summary>
+    internal void Close()
+    {
+        StopRoutine(typingCoroutine);
+        typingCoroutine = null;
+        audioSource?.Stop();
+        dialoguePanel?.SetActive(false);
+    }
+
     void ShowDialogue()
     {
         if (currentIndex >= currentDialogues.Count)
         {
-            audioSource?.Stop();
-            dialoguePanel?.SetActive(false);
+            Close();
             return;
         }
         nextButton?.SceneObject.SetActive(false);

@@ -8,19 +8,25 @@ internal static class Typewriter
 {
     /// <summary>Each character appears and then waits secondsPerCharacter of scaled time, so a text
     /// takes its length times that, whatever the frame rate: characters that fall due within one
-    /// frame appear together.</summary>
+    /// frame appear together. The label holds the whole text and shows a growing count of it, so
+    /// no string is made per letter; once typed it shows all.</summary>
     public static IEnumerator TypeOut(Text? label, string text, float secondsPerCharacter)
     {
-        if (label != null) label.text = "";
+        if (label != null)
+        {
+            label.text = text;
+            label.visibleCharacters = 0;
+        }
         float elapsed = 0f;
         for (int shown = 1; shown <= text.Length; shown++)
         {
-            if (label != null) label.text = text[..shown];
+            if (label != null) label.visibleCharacters = shown;
             while (elapsed < shown * secondsPerCharacter)
             {
                 yield return null;
                 elapsed += Time.DeltaTime;
             }
         }
+        if (label != null) label.visibleCharacters = -1;
     }
 }

@@ -247,8 +247,10 @@ public sealed class gameplay : Component
     {
         if (levelEnding || leaving) return false;
         levelEnding = true;
-        // Its OK would sit unreachable under the end panel, which shares its sorting order.
+        // Its OK would sit unreachable under the end panel, which shares its sorting order;
+        // a dialogue left open would go on typing behind the panel.
         InstructionPanel?.SetActive(false);
+        DialogueManager.Live?.Close();
         return true;
     }
 

@@ -11,6 +11,8 @@ public static partial class JsonProblem
     public static string Describe(JsonException error)
     {
         string reason = ParserPosition().Replace(error.Message, "").TrimEnd().TrimEnd('.');
+        // The parser quotes the bad token as it stands, line break included; a log line stays one line.
+        reason = reason.Replace("\r", "\\r").Replace("\n", "\\n").Replace("\t", "\\t");
         if (error.LineNumber is long line)
         {
             string column = error.BytePositionInLine is long bytes ? $", column {bytes + 1}" : "";

@@ -8,7 +8,7 @@ namespace GooseVillage.Platform;
 /// <see cref="FillAmount"/> part along <see cref="FillMethod"/>, then the outline if its width is
 /// above 0, then the icon if named. Texts: <see cref="Text"/> at <see cref="FontSize"/> pixels,
 /// placed in <see cref="Rect"/> by <see cref="Alignment"/> (keeping its line breaks), wrapped to its
-/// width if <see cref="Wrap"/>.
+/// width if <see cref="Wrap"/>; only its first <see cref="TextLength"/> characters.
 /// </summary>
 public struct UiDrawItem
 {
@@ -27,6 +27,7 @@ public struct UiDrawItem
     public Color IconColor;
 
     public string Text;
+    public int TextLength;
     public float FontSize;
     public TextAlignment Alignment;
     public bool Bold;

@@ -457,7 +457,7 @@ public sealed class UiSystem
             if (image != null) DrawImage(image, button, pixels, contentScale);
             if (slider != null) DrawSlider(slider, pixels, contentScale);
             if (stick != null) DrawStick(stick, pixels, contentScale);
-            if (text != null && text.text.Length > 0) DrawText(text, pixels, contentScale);
+            if (text != null && text.VisibleLength > 0) DrawText(text, pixels, contentScale);
         }
 
         for (int i = 0; i < obj.Transform.ChildCount; i++)
@@ -574,6 +574,7 @@ public sealed class UiSystem
             Color = text.color,
             Icon = "",
             Text = text.text,
+            TextLength = text.VisibleLength,
             FontSize = MathF.Max(text.fontSize * scale * contentScale, SmallestTextPixels),
             Alignment = text.alignment,
             Bold = text.bold,

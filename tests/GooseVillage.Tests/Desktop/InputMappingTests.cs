@@ -141,23 +141,35 @@ public class InputMappingTests : IDisposable
         Assert.Single(game.Logs, l => l.Text == "honk");
     }
 
-    // A tap shorter than a frame shows only in the queue of presses; a held key shows in both.
+    [Fact]
+    public void A_key_tapped_between_two_frames_presses_its_button_once()
+    {
+        Frame();
+        raw.KeysTapped[(int)KeyboardKey.Space] = true;
+        Frame();
+        raw.Clear();
+        Frame();
+        Assert.False(game.Input.GetKey(Key.Space));
+        Assert.Single(game.Logs, l => l.Text == "honk");
+    }
+
+    // A tap shorter than a frame shows only in the queue of presses; a held key in the held state.
     [Theory]
     [InlineData(KeyboardKey.Space, Key.Space, "", false)]
     [InlineData(KeyboardKey.KpEnter, Key.Enter, "", false)]
     [InlineData(KeyboardKey.W, Key.W, "Forward", false)]
     [InlineData(KeyboardKey.Left, Key.LeftArrow, "Left", false)]
     [InlineData(KeyboardKey.W, Key.W, "Forward", true)]
-    public void A_key_pressed_since_the_last_frame_goes_down_once_and_a_tap_up_again_with_it(KeyboardKey device, Key key, string button, bool held)
+    public void A_key_goes_down_once_and_a_tap_up_again_with_it(KeyboardKey device, Key key, string button, bool held)
     {
         Frame();
-        raw.Press(device);
-        raw[device] = held;
+        if (held) raw[device] = true;
+        else raw.KeysTapped[(int)device] = true;
         InputState input = Frame();
         Assert.Equal((true, held, !held), (input.GetKeyDown(key), input.GetKey(key), input.GetKeyUp(key)));
         if (button != "") Assert.Equal((true, held, !held), (input.GetButtonDown(button), input.GetButton(button), input.GetButtonUp(button)));
 
-        // The queue is read afresh each frame: nothing more is heard until the key is let go.
+        // Nothing more is heard until the key is let go, and it is let go once.
         raw.Clear();
         raw[device] = held;
         input = Frame();
@@ -168,17 +180,8 @@ public class InputMappingTests : IDisposable
         input = Frame();
         Assert.Equal(held, input.GetKeyUp(key));
         Assert.False(input.GetKey(key));
-    }
-
-    [Fact]
-    public void A_space_tap_shorter_than_a_frame_honks_once()
-    {
-        Frame();
-        raw.Press(KeyboardKey.Space);
-        Frame();
-        raw.Clear();
-        for (int i = 0; i < 30; i++) Frame();
-        Assert.Single(game.Logs, l => l.Text == "honk");
+        input = Frame();
+        Assert.False(input.GetKeyUp(key));
     }
 
     // Each frame: (presses, releases counted since the last frame, raylib shows the button held).

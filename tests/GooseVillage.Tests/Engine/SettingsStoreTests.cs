@@ -52,6 +52,7 @@ public class SettingsStoreTests
     [Theory]
     [InlineData("{ \"version\": 1, \"int\": { \"score\": 5 ")]
     [InlineData("not json at all")]
+    [InlineData("not json\n")]
     [InlineData("{ \"version\": 1, \"int\": { \"score\": 1.5 }, \"float\": {} }")]
     [InlineData("")]
     public void A_damaged_file_is_set_aside_with_a_warning_and_the_game_starts_from_defaults(string damaged)
@@ -60,7 +61,8 @@ public class SettingsStoreTests
         folder.Write(SettingsStore.FileName, damaged);
         using var game = HeadlessGame.Start(dataDir: folder.Path);
         Assert.Equal(0, game.Store.GetInt("score"));
-        Assert.Contains(game.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
+        LogEntry warning = Assert.Single(game.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
+        Assert.DoesNotContain('\n', warning.Text);
         string[] asides = Directory.GetFiles(folder.Path, SettingsStore.FileName + ".damaged-*");
         Assert.Single(asides);
         Assert.Equal(damaged, File.ReadAllText(asides[0]));

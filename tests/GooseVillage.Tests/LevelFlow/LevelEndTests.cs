@@ -97,6 +97,20 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void Winning_while_a_dialogue_is_typing_closes_the_dialogue_before_the_complete_panel()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        DialogueManager.Live!.StartDialogue(["A line long enough to be still typing when the level is won."]);
+        game.RunFor(0.2f);
+        Assert.True(game.Shown("dialogue/Panel"));
+        game.Win();
+        Assert.False(game.Shown("dialogue/Panel"));
+        game.RunFor(7f);
+        Assert.True(game.Shown("complete-panel"));
+        Assert.False(game.Shown("dialogue/Panel"));
+    }
+
+    [Fact]
     public void A_pause_during_the_celebration_delays_the_panel_and_the_clock_stays_at_the_winning_time()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(1);

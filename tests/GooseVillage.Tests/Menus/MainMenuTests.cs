@@ -42,6 +42,28 @@ public class MainMenuTests
         }
     }
 
+    [Fact]
+    public void The_menus_sound_holder_carries_ten_sources_each_with_a_clip_that_sounds()
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU");
+        AudioManger audio = game.Audio();
+        AudioSource?[] sources =
+        [
+            audio.Menu, audio.ButtonClick, audio.hooking, audio.gameplay, audio.suspioussound,
+            audio.singlehonk, audio.buy, audio.noenough, audio.dropitem, audio.bellfalling,
+        ];
+        Assert.All(sources, source =>
+        {
+            Assert.NotNull(source?.clip);
+            Assert.True(source!.clip!.Length > 0f, source.clip.Name);
+            float loudest = 0f;
+            foreach (float sample in source.clip.Samples) loudest = MathF.Max(loudest, MathF.Abs(sample));
+            Assert.True(loudest > 0.01f, $"'{source.clip.Name}' is silent");
+        });
+        Assert.Equal(sources.Length, sources.Distinct().Count());
+        Assert.True(audio.Menu!.isPlaying);
+    }
+
     [Theory]
     [InlineData(1024, 0)]
     [InlineData(2099, 0)]

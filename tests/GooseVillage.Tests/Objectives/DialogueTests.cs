@@ -34,6 +34,33 @@ public class DialogueTests
     }
 
     [Fact]
+    public void Typing_a_line_shows_a_growing_prefix_and_allocates_nothing_per_frame_after_the_start()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        game.Get<DialogueTrigger>("l1-dialogue0").dialogueLines = new() { Forty, "" };
+        game.PutGooseAt("l1-dialogue0");
+        game.RunFrames(3);
+
+        var items = new List<UiDrawItem>();
+        game.Engine.Ui.CollectDrawList(items);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFor(0.3f);
+        game.Engine.Ui.CollectDrawList(items);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Six frames of walking in and 18 here at 1.5 characters a frame.
+        string shown = game.Label("dialogue-text");
+        Assert.InRange(shown.Length, 10, 40 - 1);
+        Assert.Equal(Forty[..shown.Length], shown);
+        UiDrawItem drawn = Assert.Single(items, i => i.Source == game.Get<Text>("dialogue-text"));
+        Assert.Equal(shown.Length, drawn.TextLength);
+
+        game.RunFor(1f);
+        Assert.Equal(Forty, game.Label("dialogue-text"));
+        Assert.Equal(-1, game.Get<Text>("dialogue-text").visibleCharacters);
+    }
+
+    [Fact]
     public void A_dialogue_trigger_answers_only_the_goose_and_only_once()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(0);

@@ -39,4 +39,24 @@ public class TextLayoutTests
     {
         Assert.Equal(expected, Lines(text, width));
     }
+
+    [Theory]
+    [InlineData("Press Enter to carry on", 120f)]
+    [InlineData("Paused\r\nBack soon", 1000f)]
+    [InlineData("Level  complete", 80f)]
+    public void A_prefix_lays_out_exactly_as_that_text_alone(string text, float width)
+    {
+        var whole = new TextLayout();
+        var prefix = new TextLayout();
+        for (int length = 0; length <= text.Length; length++)
+        {
+            int lines = prefix.Layout(text, length, new Monospace(), 10f, width);
+            Assert.Equal(whole.Layout(text[..length], new Monospace(), 10f, width), lines);
+            for (int i = 0; i < lines; i++)
+            {
+                Assert.Equal((whole.LineStart(i), whole.LineEnd(i), whole.LineWidth(i)), (prefix.LineStart(i), prefix.LineEnd(i), prefix.LineWidth(i)));
+                for (int c = whole.LineStart(i); c < whole.LineEnd(i); c++) Assert.Equal(whole.Codepoints[c], prefix.Codepoints[c]);
+            }
+        }
+    }
 }

@@ -26,6 +26,7 @@ public class SoakTests
 
     [Theory]
     [InlineData("MENU", -1, 11)]
+    [InlineData("GOOSESELT", -1, 19)]
     [InlineData("LEVELSELT", -1, 12)]
     [InlineData("gameplay", 0, 13)]
     [InlineData("gameplay", 1, 14)]

@@ -15,7 +15,6 @@ namespace GooseVillage.Desktop.App.Input;
 public sealed class InputMapper
 {
     readonly bool[] keysHeld;
-    readonly bool[] keysTapped;
     readonly Dictionary<string, float> written = new(StringComparer.Ordinal);
     readonly float[] moveFromKeys = new float[InputBindings.MoveKeys.Length];
 
@@ -24,7 +23,6 @@ public sealed class InputMapper
         int max = 0;
         foreach (Key key in Enum.GetValues<Key>()) max = Math.Max(max, (int)key);
         keysHeld = new bool[max + 1];
-        keysTapped = new bool[max + 1];
     }
 
     public void Apply(RawInput raw, InputState input)
@@ -49,21 +47,13 @@ public sealed class InputMapper
     void ApplyKeys(RawInput raw, InputState input)
     {
         Array.Clear(keysHeld);
-        Array.Clear(keysTapped);
-        foreach ((KeyboardKey device, Key game) in InputBindings.Keys)
-        {
-            keysHeld[(int)game] |= raw[device];
-            keysTapped[(int)game] |= raw.Pressed(device);
-        }
+        foreach ((KeyboardKey device, Key game) in InputBindings.Keys) keysHeld[(int)game] |= raw[device];
         if (raw.GamepadConnected)
             foreach ((GamepadButton device, Key game) in InputBindings.PadKeys) keysHeld[(int)game] |= raw[device];
-        for (int i = 1; i < keysHeld.Length; i++)
-        {
-            // A tap already up again is played in as a press and its release; the engine latches
-            // both, so the next frame sees it go down and up once.
-            if (keysTapped[i] && !keysHeld[i]) input.SetKey((Key)i, true);
-            input.SetKey((Key)i, keysHeld[i]);
-        }
+        // A tap played in as a press before this frame's release is seen as pressed once, as a quick click is.
+        foreach ((KeyboardKey device, Key game) in InputBindings.Keys)
+            if (!keysHeld[(int)game] && raw.Tapped(device)) input.SetKey(game, true);
+        for (int i = 1; i < keysHeld.Length; i++) input.SetKey((Key)i, keysHeld[i]);
     }
 
     static void ApplyButtons(RawInput raw, InputState input)
@@ -74,8 +64,9 @@ public sealed class InputMapper
             foreach (KeyboardKey key in keys)
             {
                 held |= raw[key];
-                tapped |= raw.Pressed(key);
+                tapped |= raw.Tapped(key);
             }
+            // A tap goes down and up once, as it does for its key.
             if (tapped && !held) input.SetButton(button, true);
             input.SetButton(button, held);
         }

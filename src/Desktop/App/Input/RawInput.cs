@@ -15,9 +15,8 @@ public sealed class RawInput
     /// <summary>Held keys, by raylib key code.</summary>
     public bool[] Keys { get; } = new bool[KeyCount];
 
-    /// <summary>Keys that went down since the last frame, by raylib key code: held now, or already
-    /// up again after a tap shorter than a frame, which Keys never shows.</summary>
-    public bool[] KeysPressed { get; } = new bool[KeyCount];
+    /// <summary>Keys that went down and up since the last frame, unseen in Keys.</summary>
+    public bool[] KeysTapped { get; } = new bool[KeyCount];
 
     public System.Numerics.Vector2 MousePosition { get; set; }
 
@@ -44,13 +43,7 @@ public sealed class RawInput
         set { if ((uint)key < KeyCount) Keys[(int)key] = value; }
     }
 
-    /// <summary>Whether the key went down since the last frame.</summary>
-    public bool Pressed(KeyboardKey key) => (uint)key < KeyCount && KeysPressed[(int)key];
-
-    public void Press(KeyboardKey key)
-    {
-        if ((uint)key < KeyCount) KeysPressed[(int)key] = true;
-    }
+    public bool Tapped(KeyboardKey key) => (uint)key < KeyCount && KeysTapped[(int)key];
 
     public bool this[GamepadButton button]
     {
@@ -67,7 +60,7 @@ public sealed class RawInput
     public void Clear()
     {
         Array.Clear(Keys);
-        Array.Clear(KeysPressed);
+        Array.Clear(KeysTapped);
         Array.Clear(GamepadAxes);
         Array.Clear(GamepadButtons);
         MouseDelta = default;

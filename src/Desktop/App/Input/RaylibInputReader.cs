@@ -2,9 +2,9 @@ using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Input;
 
-/// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, the key taps
-/// its once-a-frame key state misses from its queue of presses, and the quick clicks its button
-/// state misses from the X server.</summary>
+/// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, and the
+/// quick clicks raylib's once-a-frame button state misses from the X server (quick key taps
+/// from raylib's own queue of pressed keys).</summary>
 public sealed class RaylibInputReader : IDisposable
 {
     const int Gamepad = 0;
@@ -21,9 +21,10 @@ public sealed class RaylibInputReader : IDisposable
         bool focused = Raylib.IsWindowFocused();
         if (focused)
             foreach ((KeyboardKey key, _) in InputBindings.Keys) raw[key] = Raylib.IsKeyDown(key);
-        // raylib queues each press as it comes, so a tap that is up again by the frame still shows here.
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (focused) raw.Press((KeyboardKey)key);
+        // The held state is read once a frame, so a key pressed and released between two reads
+        // shows only in raylib's queue of the keys pressed since the last frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (focused && (uint)code < RawInput.KeyCount && !raw.Keys[code]) raw.KeysTapped[code] = true;
         raw.MousePosition = Raylib.GetMousePosition();
         raw.MouseDelta = Raylib.GetMouseDelta();
         raw.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
