@@ -11,7 +11,10 @@ public sealed class Lifecycle
     readonly List<Component> startsRunning = new();
     readonly List<SceneObject> objectsToDestroy = new();
     readonly List<Component> componentsToDestroy = new();
-    readonly List<SceneObject> subtree = new();
+    // Snapshots of a subtree or of a destroy queue, lent out and given back, so switching objects on
+    // and off allocates nothing once warm; a callback that switches others gets a list of its own.
+    readonly Stack<List<SceneObject>> spareObjectLists = new();
+    readonly Stack<List<Component>> spareComponentLists = new();
 
     internal readonly UpdateList Updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
     internal readonly UpdateList LateUpdates = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
@@ -30,46 +33,61 @@ public sealed class Lifecycle
 
     internal void Activate(SceneObject root)
     {
-        CollectSubtree(root, activeOnly: true);
-        // Copy: callbacks may activate or destroy other objects while we walk.
-        SceneObject[] objects = subtree.ToArray();
-        foreach (SceneObject obj in objects)
+        // A snapshot: callbacks may activate or destroy other objects while we walk.
+        List<SceneObject> objects = Subtree(root, activeOnly: true);
+        try
         {
-            for (int i = 0; i < obj.Components.Count; i++)
+            for (int o = 0; o < objects.Count; o++)
             {
-                if (!obj.ActiveInHierarchy) break;
-                AwakeAndEnable(obj.Components[i]);
+                SceneObject obj = objects[o];
+                for (int i = 0; i < obj.Components.Count; i++)
+                {
+                    if (!obj.ActiveInHierarchy) break;
+                    AwakeAndEnable(obj.Components[i]);
+                }
             }
         }
+        finally { GiveBack(objects); }
     }
 
     internal void Deactivate(SceneObject root)
     {
-        CollectSubtree(root, activeOnly: false);
-        SceneObject[] objects = subtree.ToArray();
-        foreach (SceneObject obj in objects)
+        List<SceneObject> objects = Subtree(root, activeOnly: false);
+        try
         {
-            if (obj.ActiveInHierarchy) continue;
-            for (int i = 0; i < obj.Components.Count; i++)
+            for (int o = 0; o < objects.Count; o++)
             {
-                Component component = obj.Components[i];
-                if (component.IsLive) Disable(component);
-                component.StopAllRoutines();
+                SceneObject obj = objects[o];
+                if (obj.ActiveInHierarchy) continue;
+                for (int i = 0; i < obj.Components.Count; i++)
+                {
+                    Component component = obj.Components[i];
+                    if (component.IsLive) Disable(component);
+                    component.StopAllRoutines();
+                }
             }
         }
+        finally { GiveBack(objects); }
     }
 
-    void CollectSubtree(SceneObject root, bool activeOnly)
+    List<SceneObject> Subtree(SceneObject root, bool activeOnly)
     {
-        subtree.Clear();
-        AddSubtree(root, activeOnly);
+        List<SceneObject> objects = spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
+        AddSubtree(objects, root, activeOnly);
+        return objects;
     }
 
-    void AddSubtree(SceneObject obj, bool activeOnly)
+    static void AddSubtree(List<SceneObject> objects, SceneObject obj, bool activeOnly)
     {
         if (activeOnly && !obj.ActiveInHierarchy) return;
-        subtree.Add(obj);
-        for (int i = 0; i < obj.Transform.ChildCount; i++) AddSubtree(obj.Transform.GetChild(i).SceneObject, activeOnly);
+        objects.Add(obj);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) AddSubtree(objects, obj.Transform.GetChild(i).SceneObject, activeOnly);
+    }
+
+    void GiveBack(List<SceneObject> objects)
+    {
+        objects.Clear();
+        spareObjectLists.Push(objects);
     }
 
     internal void AwakeAndEnable(Component component)
@@ -191,15 +209,29 @@ public sealed class Lifecycle
         {
             if (componentsToDestroy.Count > 0)
             {
-                Component[] components = componentsToDestroy.ToArray();
+                List<Component> components = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+                components.AddRange(componentsToDestroy);
                 componentsToDestroy.Clear();
-                foreach (Component component in components) DestroyNow(component);
+                try
+                {
+                    for (int i = 0; i < components.Count; i++) DestroyNow(components[i]);
+                }
+                finally
+                {
+                    components.Clear();
+                    spareComponentLists.Push(components);
+                }
             }
             if (objectsToDestroy.Count > 0)
             {
-                SceneObject[] objects = objectsToDestroy.ToArray();
+                List<SceneObject> objects = spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
+                objects.AddRange(objectsToDestroy);
                 objectsToDestroy.Clear();
-                foreach (SceneObject obj in objects) DestroyNow(obj);
+                try
+                {
+                    for (int i = 0; i < objects.Count; i++) DestroyNow(objects[i]);
+                }
+                finally { GiveBack(objects); }
             }
         }
     }
@@ -209,22 +241,27 @@ public sealed class Lifecycle
     internal void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        CollectSubtree(root, activeOnly: false);
-        SceneObject[] objects = subtree.ToArray();
-        foreach (SceneObject obj in objects)
+        List<SceneObject> objects = Subtree(root, activeOnly: false);
+        try
         {
-            foreach (Component component in obj.Components) component.DestroyPending = true;
+            for (int o = 0; o < objects.Count; o++)
+            {
+                IReadOnlyList<Component> components = objects[o].Components;
+                for (int i = 0; i < components.Count; i++) components[i].DestroyPending = true;
+            }
+            for (int o = 0; o < objects.Count; o++)
+            {
+                SceneObject obj = objects[o];
+                for (int i = 0; i < obj.Components.Count; i++) Retire(obj.Components[i]);
+            }
+            root.Transform.DetachForDestroy();
+            for (int o = 0; o < objects.Count; o++)
+            {
+                objects[o].MarkDestroyed();
+                ObjectDestroyed?.Invoke(objects[o]);
+            }
         }
-        foreach (SceneObject obj in objects)
-        {
-            for (int i = 0; i < obj.Components.Count; i++) Retire(obj.Components[i]);
-        }
-        root.Transform.DetachForDestroy();
-        foreach (SceneObject obj in objects)
-        {
-            obj.MarkDestroyed();
-            ObjectDestroyed?.Invoke(obj);
-        }
+        finally { GiveBack(objects); }
         engine.Objects.SweepLater();
     }
 

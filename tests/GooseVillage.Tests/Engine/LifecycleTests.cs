@@ -77,6 +77,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switching_subtrees_on_and_off_even_from_their_own_callbacks_allocates_nothing_once_warm()
+    {
+        using var game = HeadlessGame.Start();
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        var other = new SceneObject("other");
+        var otherChild = new SceneObject("other-child");
+        otherChild.Transform.SetParent(other.Transform);
+        SwitchOnEnable inner = otherChild.AddComponent<SwitchOnEnable>();
+        other.SetActive(false);
+        child.AddComponent<SwitchOnEnable>().other = other;
+        game.RunFrames(1);
+
+        root.SetActive(false);
+        root.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            root.SetActive(false);
+            Assert.False(other.ActiveSelf);
+            root.SetActive(true);
+            Assert.True(otherChild.ActiveInHierarchy);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, inner.enables);
+    }
+
+    [Fact]
     public void A_disabled_component_keeps_its_object_but_skips_update()
     {
         using var game = HeadlessGame.Start();
