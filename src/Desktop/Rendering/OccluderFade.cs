@@ -15,6 +15,9 @@ public static class OccluderFade
 
     // Aim at the goose's middle, and stop short of it so what the goose stands beside stays solid.
     const float FocusHeight = 0.45f, StopShort = 0.4f;
+    // What the lens all but touches fills half the view (a wall the camera slides along, a sign it
+    // passes under), so it fades too.
+    const float NearEye = 0.75f;
 
     /// <summary>The goose's middle, when a goose of the running level is in the scene.</summary>
     public static bool TryFocus(out Vector3 focus, out Transform? goose)
@@ -32,7 +35,7 @@ public static class OccluderFade
     }
 
     /// <summary>Whether a box (centre, rotation, half extents) cuts the line from the eye to the
-    /// focus, short of the focus itself.</summary>
+    /// focus, short of the focus itself, or stands within reach of the lens.</summary>
     public static bool Blocks(Vector3 eye, Vector3 focus, Vector3 centre, Quaternion rotation, Vector3 halfExtents)
     {
         Vector3 toFocus = focus - eye;
@@ -41,12 +44,17 @@ public static class OccluderFade
         Vector3 end = eye + toFocus * ((length - StopShort) / length);
         Quaternion inverse = Quaternion.Inverse(rotation);
         Vector3 a = inverse * (eye - centre), b = inverse * (end - centre);
+        float dx = Outside(a.X, halfExtents.X), dy = Outside(a.Y, halfExtents.Y), dz = Outside(a.Z, halfExtents.Z);
+        if (dx * dx + dy * dy + dz * dz < NearEye * NearEye) return true;
         // Slabs: the part of the segment (t in 0..1) inside each pair of faces.
         float enter = 0f, leave = 1f;
         return Slab(a.X, b.X, halfExtents.X, ref enter, ref leave)
             && Slab(a.Y, b.Y, halfExtents.Y, ref enter, ref leave)
             && Slab(a.Z, b.Z, halfExtents.Z, ref enter, ref leave);
     }
+
+    /// <summary>How far a point lies outside a box along one axis (0 inside).</summary>
+    static float Outside(float at, float half) => MathF.Max(0f, MathF.Abs(at) - half);
 
     static bool Slab(float from, float to, float half, ref float enter, ref float leave)
     {

@@ -57,7 +57,13 @@ public sealed class InputState
     /// It reaches the axis of that name only while a pointer could take hold of a stick writing
     /// it: a finger cannot move a hidden or covered stick, so neither can these. Write it every frame.
     /// </summary>
-    public void SetMappedAxis(string name, float value) => mappedAxes[name] = value;
+    public void SetMappedAxis(string name, float value)
+    {
+        // Recorded as written: the UI passes them on inside the frame, where nothing is recorded.
+        if (Observed && !(mappedAxes.TryGetValue(name, out float last) && last.Equals(value)))
+            Observer!.Changed(new RecordedEvent(RecordedEventKind.MappedAxis, 0, value, 0f, name));
+        mappedAxes[name] = value;
+    }
 
     /// <summary>The mapped device axes as last written, for the UI's input step.</summary>
     internal Dictionary<string, float> MappedAxes => mappedAxes;

@@ -19,4 +19,6 @@ public enum RecordedEventKind : byte
     ScreenSize = 6,
     /// <summary>X is 1 when the internet became reachable, 0 when it went away.</summary>
     Network = 7,
+    /// <summary>A device axis standing in for an on-screen stick (keys, a pad) set to X.</summary>
+    MappedAxis = 8,
 }

@@ -219,6 +219,7 @@ public static class RecordingFormat
                 writer.Write(change.X != 0f);
                 break;
             case RecordedEventKind.Axis:
+            case RecordedEventKind.MappedAxis:
                 writer.Write7BitEncodedInt(nameIndex);
                 writer.Write(change.X);
                 break;
@@ -271,8 +272,9 @@ public static class RecordingFormat
                     events.Add(new RecordedEvent(RecordedEventKind.Button, 0, reader.ReadBoolean() ? 1f : 0f, 0f, button));
                     break;
                 case RecordedEventKind.Axis:
+                case RecordedEventKind.MappedAxis:
                     string axis = Name(names, reader.Read7BitEncodedInt());
-                    events.Add(new RecordedEvent(RecordedEventKind.Axis, 0, reader.ReadSingle(), 0f, axis));
+                    events.Add(new RecordedEvent((RecordedEventKind)kind, 0, reader.ReadSingle(), 0f, axis));
                     break;
                 case RecordedEventKind.Pointer:
                 case RecordedEventKind.ScreenSize:

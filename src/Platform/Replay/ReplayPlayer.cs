@@ -27,6 +27,7 @@ public sealed class ReplayPlayer
                 case RecordedEventKind.Key: input.SetKey((Key)change.Code, on); break;
                 case RecordedEventKind.Button: input.SetButton(change.Name!, on); break;
                 case RecordedEventKind.Axis: input.SetAxis(change.Name!, change.X); break;
+                case RecordedEventKind.MappedAxis: input.SetMappedAxis(change.Name!, change.X); break;
                 case RecordedEventKind.Pointer: input.MovePointer(new Vector2(change.X, change.Y)); break;
                 case RecordedEventKind.PointerButton: input.SetPointerButton((PointerButton)change.Code, on); break;
                 case RecordedEventKind.ScreenSize: input.SetScreenSize((int)change.X, (int)change.Y); break;

@@ -35,6 +35,8 @@ public sealed class UiSystem
     // What the mapped device axes last put into each axis, so a let-go writes 0 once and then
     // leaves the axis to the on-screen stick.
     readonly Dictionary<string, float> passedMapped = new(StringComparer.Ordinal);
+    // The stick whose knob the mapped axes last pushed: it may be hidden by the time they let go.
+    readonly Dictionary<string, Joystick> pushedKnobs = new(StringComparer.Ordinal);
     readonly bool[] keyUsed;
     List<UiDrawItem>? drawSink;
     long canvasSequence;
@@ -141,20 +143,26 @@ public sealed class UiSystem
             input.SetAxis(axis, value);
             // The knob shows where the keys push it, as it would under a finger.
             if (stick != null)
+            {
                 stick.value = Vector2.ClampMagnitude(axis == stick.horizontalAxis ? new Vector2(value, stick.value.Y) : new Vector2(stick.value.X, value), 1f);
+                pushedKnobs[axis] = stick;
+            }
             else ReleaseKnobs(axis);
         }
     }
 
     void ReleaseKnobs(string axis)
     {
-        for (int i = 0; i < sticks.Count; i++)
-        {
-            Joystick stick = sticks[i];
-            if (ReferenceEquals(captured, stick)) continue;
-            if (stick.horizontalAxis == axis) stick.value = new Vector2(0f, stick.value.Y);
-            else if (stick.verticalAxis == axis) stick.value = new Vector2(stick.value.X, 0f);
-        }
+        for (int i = 0; i < sticks.Count; i++) ReleaseKnob(sticks[i], axis);
+        // A stick hidden since is not laid out, but must not show the push when it comes back.
+        if (pushedKnobs.Remove(axis, out Joystick? pushed)) ReleaseKnob(pushed, axis);
+    }
+
+    void ReleaseKnob(Joystick stick, string axis)
+    {
+        if (ReferenceEquals(captured, stick)) return;
+        if (stick.horizontalAxis == axis) stick.value = new Vector2(0f, stick.value.Y);
+        else if (stick.verticalAxis == axis) stick.value = new Vector2(stick.value.X, 0f);
     }
 
     Joystick? ReachableStick(string axis)

@@ -76,6 +76,10 @@ public class CommandLineTests
     [InlineData("--quality high", "got 'high'")]
     [InlineData("stray", "stray")]
     [InlineData("--ads lots", "lots")]
+    [InlineData("--remote-settings", "Required argument missing for option: '--remote-settings'")]
+    [InlineData("--scene", "Required argument missing for option: '--scene'")]
+    [InlineData("--fullscreen yes", "'yes'")]
+    [InlineData("--autoplay no", "'no'")]
     public void A_bad_option_or_value_is_refused_with_the_reason_and_the_usage(string args, string reason)
     {
         CommandLineResult result = DesktopCommandLine.Parse(args.Split(' '));

@@ -153,6 +153,37 @@ public class InputMappingTests : IDisposable
         Assert.Single(game.Logs, l => l.Text == "honk");
     }
 
+    // A tap shorter than a frame shows only in the queue of presses; a held key in the held state.
+    [Theory]
+    [InlineData(KeyboardKey.Space, Key.Space, "", false)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter, "", false)]
+    [InlineData(KeyboardKey.W, Key.W, "Forward", false)]
+    [InlineData(KeyboardKey.Left, Key.LeftArrow, "Left", false)]
+    [InlineData(KeyboardKey.W, Key.W, "Forward", true)]
+    public void A_key_goes_down_once_and_a_tap_up_again_with_it(KeyboardKey device, Key key, string button, bool held)
+    {
+        Frame();
+        if (held) raw[device] = true;
+        else raw.KeysTapped[(int)device] = true;
+        InputState input = Frame();
+        Assert.Equal((true, held, !held), (input.GetKeyDown(key), input.GetKey(key), input.GetKeyUp(key)));
+        if (button != "") Assert.Equal((true, held, !held), (input.GetButtonDown(button), input.GetButton(button), input.GetButtonUp(button)));
+
+        // Nothing more is heard until the key is let go, and it is let go once.
+        raw.Clear();
+        raw[device] = held;
+        input = Frame();
+        Assert.False(input.GetKeyDown(key));
+        Assert.Equal(held, input.GetKey(key));
+        if (button != "") Assert.False(input.GetButtonDown(button));
+        raw.Clear();
+        input = Frame();
+        Assert.Equal(held, input.GetKeyUp(key));
+        Assert.False(input.GetKey(key));
+        input = Frame();
+        Assert.False(input.GetKeyUp(key));
+    }
+
     // Each frame: (presses, releases counted since the last frame, raylib shows the button held).
     [Theory]
     [InlineData("1 1 up", "tap")]                    // down and up between two reads

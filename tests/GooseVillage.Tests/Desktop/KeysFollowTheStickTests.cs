@@ -54,4 +54,35 @@ public class KeysFollowTheStickTests
         HoldW(game, 0.5f);
         Assert.True(Vector3.Distance(paused, goose.Position) > 0.5f);
     }
+
+    [Fact]
+    public void A_key_let_go_while_the_stick_is_hidden_leaves_no_push_behind_when_it_shows_again()
+    {
+        using HeadlessGame game = LevelScene.Play(1);
+        Transform goose = game.Get("goose").Transform;
+        Assert.True(game.Click("instruction-ok"));
+        HoldW(game, 0.3f);
+        SceneObject stick = game.Get("joystick");
+        Assert.Equal(new Vector2(0f, 1f), stick.GetComponent<Joystick>()!.value);
+
+        stick.SetActive(false);
+        HoldW(game, 0.1f);
+        raw[KeyboardKey.W] = false;
+        for (int i = 0; i < 5; i++)
+        {
+            mapper.Apply(raw, game.Input);
+            game.RunFrames(1);
+        }
+        stick.SetActive(true);
+        for (int i = 0; i < 5; i++)
+        {
+            mapper.Apply(raw, game.Input);
+            game.RunFrames(1);
+        }
+        Vector3 stopped = goose.Position;
+        game.RunFrames(30);
+        Assert.Equal(Vector2.Zero, stick.GetComponent<Joystick>()!.value);
+        Assert.Equal(0f, game.Input.GetAxis("Joystick Move Y"));
+        Assert.Equal(stopped, goose.Position);
+    }
 }

@@ -1,4 +1,6 @@
 using GooseVillage.Desktop.App;
+using GooseVillage.Desktop.App.Input;
+using GooseVillage.Tests.LevelFlow;
 using GooseVillage.Tests.Desktop.Support;
 using GooseVillage.Tests.Support;
 
@@ -105,6 +107,43 @@ public class ReplayTests : IDisposable
         Assert.Contains("the same store as recorded", again.Output);
         Assert.Equal(again.Output, third.Output);
         Assert.Equal(GameLines(first.Output).Where(l => !l.StartsWith("[warning] Replayed")), GameLines(again.Output));
+    }
+
+    [Fact]
+    public void Keys_that_walk_the_goose_through_the_on_screen_stick_walk_it_the_same_in_the_replay()
+    {
+        string path = folder.File("keys.rec");
+        var header = new RecordingHeader { ScenesFingerprint = "", Seed = 7, Scene = "gameplay", Store = new SettingsStore(null).ToBytes() };
+        var raw = new RawInput();
+        var mapper = new InputMapper();
+        Vector3 start, walked;
+        using (HeadlessGame game = LevelScene.PlayFromControl(1))
+        using (RecordingWriter writer = RecordingWriter.Create(path, header, new EngineLog()))
+        {
+            game.Input.Observer = writer;
+            start = game.Get("goose").Transform.Position;
+            // As the window does it: the devices are mapped, the frame ends in the recording, the frame runs.
+            for (int frame = 0; frame < 120; frame++)
+            {
+                raw[Raylib_cs.KeyboardKey.W] = frame < 60;
+                raw[Raylib_cs.KeyboardKey.D] = frame is > 20 and < 40;
+                mapper.Apply(raw, game.Input);
+                writer.EndFrame(HeadlessGame.FrameTime);
+                game.RunFrames(1);
+            }
+            walked = game.Get("goose").Transform.Position;
+            game.Input.Observer = null;
+        }
+        Assert.True(Vector3.Distance(start, walked) > 1f, "the keys did not walk the goose");
+
+        GameRecording recording = GameRecording.Read(path);
+        var network = new FrameNetworkStatus(null);
+        using HeadlessGame replay = LevelScene.PlayFromControl(1);
+        Assert.Equal(start, replay.Get("goose").Transform.Position);
+        var player = new ReplayPlayer(recording);
+        while (!player.Finished) replay.RunFrames(1, player.NextFrame(replay.Input, network));
+        Assert.Equal(walked, replay.Get("goose").Transform.Position);
+        Assert.Equal(0f, replay.Input.GetAxis("Joystick Move Y"));
     }
 
     [Fact]

@@ -16,7 +16,10 @@ public class OccluderFadeTests
     [InlineData(0f, 0.5f, -2f, 0f, 1.5f, 1.5f, 0.5f, false)]     // beyond the goose
     [InlineData(0f, 0.3f, 0.2f, 0f, 0.2f, 0.3f, 0.2f, false)]    // an item at the goose's feet stays solid
     [InlineData(0f, -0.5f, 2.5f, 0f, 20f, 0.5f, 20f, false)]     // the ground under them both
-    public void A_shape_fades_only_where_it_cuts_the_line_from_the_camera_to_the_goose(
+    [InlineData(0.8f, 1.5f, 5f, 0f, 0.2f, 1.5f, 3f, true)]       // a wall the camera slides along
+    [InlineData(0.6f, 3.3f, 4.4f, 0f, 0.45f, 0.3f, 0.1f, true)]  // a sign just over the lens
+    [InlineData(2.2f, 1.5f, 5f, 0f, 0.2f, 1.5f, 3f, false)]      // the same wall two metres off
+    public void A_shape_fades_where_it_cuts_the_line_from_the_camera_to_the_goose_or_all_but_touches_the_camera(
         float x, float y, float z, float turn, float halfX, float halfY, float halfZ, bool fades)
     {
         bool blocks = OccluderFade.Blocks(Eye, Focus, new Vector3(x, y, z), Quaternion.Euler(0f, turn, 0f), new Vector3(halfX, halfY, halfZ));

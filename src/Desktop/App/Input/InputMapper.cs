@@ -60,8 +60,14 @@ public sealed class InputMapper
     {
         foreach ((string button, KeyboardKey[] keys, GamepadButton pad) in InputBindings.Buttons)
         {
-            bool held = raw.GamepadConnected && raw[pad];
-            foreach (KeyboardKey key in keys) held |= raw[key];
+            bool held = raw.GamepadConnected && raw[pad], tapped = false;
+            foreach (KeyboardKey key in keys)
+            {
+                held |= raw[key];
+                tapped |= raw.Tapped(key);
+            }
+            // A tap goes down and up once, as it does for its key.
+            if (tapped && !held) input.SetButton(button, true);
             input.SetButton(button, held);
         }
     }

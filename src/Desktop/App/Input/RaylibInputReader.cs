@@ -4,24 +4,37 @@ namespace GooseVillage.Desktop.App.Input;
 
 /// <summary>Reads keyboard, mouse, the first gamepad and the window size from raylib, and the
 /// quick clicks raylib's once-a-frame button state misses from the X server (quick key taps
-/// from raylib's own queue of pressed keys).</summary>
+/// from raylib's own queue of pressed keys, and releases its window never heard from the
+/// server's key state).</summary>
 public sealed class RaylibInputReader : IDisposable
 {
     const int Gamepad = 0;
 
     readonly X11ButtonWatcher? clicks = X11ButtonWatcher.TryOpen();
     readonly QuickClickLatch latch = new();
+    readonly X11KeyState? server = X11KeyState.TryOpen();
 
-    public void Dispose() => clicks?.Dispose();
+    public void Dispose()
+    {
+        clicks?.Dispose();
+        server?.Dispose();
+    }
 
     public void Read(RawInput raw)
     {
         raw.Clear();
-        foreach ((KeyboardKey key, _) in InputBindings.Keys) raw[key] = Raylib.IsKeyDown(key);
+        // A window without focus hears no releases: every key counts as up until it is back.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused)
+        {
+            server?.Refresh();
+            // A release raylib never heard (another client held the keyboard) must still let go.
+            foreach ((KeyboardKey key, _) in InputBindings.Keys) raw[key] = Raylib.IsKeyDown(key) && (server == null || server.MayBeDown(key));
+        }
         // The held state is read once a frame, so a key pressed and released between two reads
         // shows only in raylib's queue of the keys pressed since the last frame.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if ((uint)code < RawInput.KeyCount && !raw.Keys[code]) raw.KeysTapped[code] = true;
+            if (focused && (uint)code < RawInput.KeyCount && !raw.Keys[code]) raw.KeysTapped[code] = true;
         raw.MousePosition = Raylib.GetMousePosition();
         raw.MouseDelta = Raylib.GetMouseDelta();
         raw.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);

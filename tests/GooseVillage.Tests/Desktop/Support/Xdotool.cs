@@ -22,7 +22,7 @@ public static class Xdotool
         return process.ExitCode == 0;
     }
 
-    /// <summary>Holds a key long enough for the game to see it (a press and release in one frame are lost).</summary>
+    /// <summary>Holds a key as a player does, long enough for a frame to see it held.</summary>
     public static void Tap(string display, string key)
     {
         Run(display, "keydown", key);
