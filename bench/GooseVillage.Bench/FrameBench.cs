@@ -94,11 +94,14 @@ public sealed class FrameBench : IBenchmark
         bool autopilot = c.Level != null && actions;
         if (autopilot) GooseVillage.Game.Autopilot.Attach(game.Engine);
         ScriptedPlayer? player = autopilot ? null : new ScriptedPlayer(actions);
-        for (int i = 0; i < 60; i++)
+        // In the window, as long as the game waits before handing a new scene's freed memory back.
+        int warmUp = renderer != null ? GooseVillage.Desktop.App.Hosting.NativeHeap.SettleFrames : 60;
+        for (int i = 0; i < warmUp; i++)
         {
             player?.BeforeFrame(game);
             game.RunFrames(1);
         }
+        if (renderer != null) GooseVillage.Desktop.App.Hosting.NativeHeap.Release();
 
         int frames = (int)(seconds * 60);
         var total = new double[frames];

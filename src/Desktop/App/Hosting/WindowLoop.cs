@@ -50,6 +50,8 @@ public static class WindowLoop
             var clock = new Stopwatch();
             var readout = new FrameReadout(options.ShowFps);
             var governor = new QualityGovernor(options.Quality);
+            int sinceScene = 0;
+            engine.SceneActivated += _ => sinceScene = 0;
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -68,6 +70,7 @@ public static class WindowLoop
                 readout.Record(engine, deltaTime, renderer.LastDrawMs);
                 governor.Update(engine, readout.Meter);
                 renderer.Overlay = readout.Line;
+                if (++sinceScene == NativeHeap.SettleFrames) NativeHeap.Release();
             }
             if (options.ScreenshotPath is string path)
             {
