@@ -118,6 +118,44 @@ public class GameProcessTests : IDisposable
         Assert.True(card > 100_000, $"the pause menu did not open: {card} pixels of its card");
     }
 
+    [XdotoolFact]
+    public void Key_taps_quicker_than_a_frame_honk_once_each_and_a_release_the_window_never_heard_stops_the_goose()
+    {
+        using XvfbServer server = XvfbServer.Start();
+        string shot = data.File("stopped.png");
+        using GameProcess.Running game = GameProcess.Start(server.Display,
+            "--scene", "gameplay", "--set", "LevelNumber=1", "--quit-after", "60", "--screenshot", shot, "--data-dir", data.Path);
+        Assert.True(game.WaitForOutput(GooseReady, TimeSpan.FromSeconds(30)), "the level did not start");
+        Xdotool.Tap(server.Display, "Return"); // the instruction's OK
+        Thread.Sleep(500);
+        // xdotool's key sends the press and the release at once; the taps are past the honk's cooldown.
+        for (int tap = 0; tap < 3; tap++)
+        {
+            Assert.True(Xdotool.Run(server.Display, "key", "space"));
+            Thread.Sleep(1800);
+        }
+
+        // Another client takes the keyboard while W is held, so the release goes to it, not the window.
+        Assert.True(Xdotool.Run(server.Display, "keydown", "w"));
+        Thread.Sleep(700);
+        using (KeyboardGrab.Take(server.Display))
+        {
+            Thread.Sleep(200);
+            Assert.True(Xdotool.Run(server.Display, "keyup", "w"));
+            Thread.Sleep(200);
+        }
+        Thread.Sleep(1000);
+        using (var terminate = Process.Start("kill", ["-TERM", game.Id.ToString()])) terminate.WaitForExit();
+        GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Equal(3, result.Output.Split('\n').Count(line => line == "[info] honk"));
+
+        // The knob of the on-screen stick is back in the middle of its base.
+        PngImage image = PngImage.Read(shot);
+        uint centre = image.Pixels[570 * image.Width + 150];
+        Assert.True((centre >> 16 & 0xff) > 0xe0 && (centre >> 8 & 0xff) > 0xe0 && (centre & 0xff) > 0xe0, $"the knob is not centred: {centre:x6} at its middle");
+    }
+
     [XvfbFact]
     public void A_headless_recording_replays_in_the_window_to_the_same_result()
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using GooseVillage.Desktop.App.Input;
 using GooseVillage.Tests.Desktop.Support;
 using KeyboardKey = Raylib_cs.KeyboardKey;
@@ -44,37 +43,5 @@ public class ServerKeyStateTests
     public void Without_a_display_nothing_is_opened_and_raylib_keeps_the_say()
     {
         Assert.Null(X11KeyState.TryOpen(""));
-    }
-
-    /// <summary>Another client holding the whole keyboard, as a desktop's shortcut or popup does.</summary>
-    sealed class KeyboardGrab : IDisposable
-    {
-        readonly IntPtr display;
-
-        KeyboardGrab(IntPtr display) { this.display = display; }
-
-        public static KeyboardGrab Take(string displayName)
-        {
-            IntPtr display = XOpenDisplay(displayName);
-            Assert.NotEqual(IntPtr.Zero, display);
-            Assert.Equal(0, XGrabKeyboard(display, XDefaultRootWindow(display), false, 1, 1, 0));
-            XSync(display, false);
-            return new KeyboardGrab(display);
-        }
-
-        public void Dispose()
-        {
-            XUngrabKeyboard(display, 0);
-            XSync(display, false);
-            XCloseDisplay(display);
-        }
-
-        const string X11 = "libX11.so.6";
-        [DllImport(X11)] static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string name);
-        [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-        [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr display);
-        [DllImport(X11)] static extern int XGrabKeyboard(IntPtr display, nuint window, bool ownerEvents, int pointerMode, int keyboardMode, nuint time);
-        [DllImport(X11)] static extern int XUngrabKeyboard(IntPtr display, nuint time);
-        [DllImport(X11)] static extern int XSync(IntPtr display, bool discard);
     }
 }

@@ -166,4 +166,36 @@ public class LevelOneTests
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
         public int GetHashCode(float value) => 0;
     }
+
+    [Fact]
+    public void Only_the_current_villagers_checkpoint_points_the_way_from_the_screen_edge()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        OffScreenMarker[] markers = new OffScreenMarker[3];
+        for (int i = 0; i < 3; i++) markers[i] = game.Get<OffScreenMarker>("l1-checkpoint" + i);
+        bool[] Arrows() => Array.ConvertAll(markers, m => m.ArrowShown);
+
+        for (int person = 0; person < 3; person++)
+        {
+            if (person > 0) game.PutGooseAt(Calls[person - 1]);
+            Vector3 at = game.Get("l1-checkpoint" + person).Transform.Position;
+            // The camera trails the goose at a fixed heading.
+            Vector3 looking = Camera.Current!.Transform.Forward;
+            looking = new Vector3(looking.X, 0f, looking.Z).Normalized;
+
+            game.PutGooseAt(at + looking * 14f);
+            game.RunFor(2f);
+            bool[] expected = { person == 0, person == 1, person == 2 };
+            Assert.Equal(expected, Arrows());
+
+            game.PutGooseAt(at - looking * 3f);
+            game.RunFor(2f);
+            Assert.Equal(new bool[3], Arrows());
+
+            for (int honk = 0; honk < 3; honk++) HonkAt(game, People[person]);
+        }
+        game.PutGooseAt(new Vector3(0f, 0f, 24f));
+        game.RunFor(1f);
+        Assert.Equal(new bool[3], Arrows());
+    }
 }

@@ -54,14 +54,12 @@ public static class WindowLoop
             engine.SceneActivated += _ => sinceScene = 0;
             while (!Raylib.WindowShouldClose() && !session.ShouldStop)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) readout.Toggle();
+                devices.Read(raw);
+                // A tap quicker than a frame shows only in the queue of presses.
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || raw.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3) || raw.Tapped(KeyboardKey.F3)) readout.Toggle();
                 // A replay plays its recorded input; the devices only close the window and toggle fullscreen.
-                if (!session.IsReplaying)
-                {
-                    devices.Read(raw);
-                    mapper.Apply(raw, engine.Input);
-                }
+                if (!session.IsReplaying) mapper.Apply(raw, engine.Input);
                 float deltaTime = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : FirstFrameTime;
                 clock.Restart();
                 session.Step(deltaTime);
