@@ -34,7 +34,10 @@ internal sealed class NavGrid
     public int MarkStamp;
     public int RegionCount;
 
-    public NavGrid(float cellSize, float originX, float originZ, int width, int depth, NavSurfaceArea[] surfaces)
+    /// <summary>A grid with every cell clear. With reuse (a grid of the same size about to be
+    /// dropped) its arrays are cleared and taken over, so rebaking the same ground allocates almost
+    /// nothing; reuse must not be read afterwards.</summary>
+    public NavGrid(float cellSize, float originX, float originZ, int width, int depth, NavSurfaceArea[] surfaces, NavGrid? reuse = null)
     {
         CellSize = cellSize;
         OriginX = originX;
@@ -42,12 +45,29 @@ internal sealed class NavGrid
         Width = width;
         Depth = depth;
         int count = width * depth;
+        Surfaces = surfaces;
+        if (reuse != null && count > 0 && reuse.CellCount == count)
+        {
+            Flags = reuse.Flags;
+            BaseFlags = reuse.BaseFlags;
+            Height = reuse.Height;
+            SurfaceOf = reuse.SurfaceOf;
+            Region = reuse.Region;
+            RegionQueue = reuse.RegionQueue;
+            Marks = reuse.Marks;
+            Array.Clear(Flags);
+            Array.Clear(BaseFlags);
+            Array.Clear(Height);
+            Array.Clear(SurfaceOf);
+            Array.Clear(Region);
+            if (Marks != null) Array.Clear(Marks);
+            return;
+        }
         Flags = new byte[count];
         BaseFlags = new byte[count];
         Height = new float[count];
         SurfaceOf = new short[count];
         Region = new int[count];
-        Surfaces = surfaces;
     }
 
     public static readonly NavGrid Empty = new(1f, 0f, 0f, 0, 0, Array.Empty<NavSurfaceArea>());

@@ -8,8 +8,9 @@ internal static class NavGridBaker
     /// <summary>Grids are kept under this many cells; larger grounds get coarser cells.</summary>
     public const int MaxCells = 1 << 22;
 
+    /// <summary>With reuse, the grid being replaced lends its arrays when the new one has as many cells.</summary>
     public static NavGrid Bake(List<NavSurfaceArea> surfaces, List<NavSurfaceArea> holes, List<NavObstacleShape> obstacles,
-        float cellSize, float radius, float height, float stepHeight)
+        float cellSize, float radius, float height, float stepHeight, NavGrid? reuse = null)
     {
         if (surfaces.Count == 0) return NavGrid.Empty;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -32,7 +33,7 @@ internal static class NavGridBaker
             cellSize *= 2f;
         }
         float originX = minX - 2f * cellSize, originZ = minZ - 2f * cellSize;
-        var grid = new NavGrid(cellSize, originX, originZ, width, depth, surfaces.ToArray());
+        var grid = new NavGrid(cellSize, originX, originZ, width, depth, surfaces.ToArray(), reuse);
 
         RasteriseSurfaces(grid);
         foreach (NavSurfaceArea hole in holes) CutHole(grid, hole);
@@ -40,6 +41,8 @@ internal static class NavGridBaker
         Array.Copy(grid.Flags, grid.BaseFlags, grid.Flags.Length);
         CarveObstacles(grid, obstacles, radius, height, stepHeight, 0, 0, grid.Width - 1, grid.Depth - 1);
         LabelRegions(grid);
+        // The patches' scratch is made with the grid, so a crate knocked over in play allocates nothing.
+        grid.Marks ??= new int[grid.CellCount];
         return grid;
     }
 

@@ -356,7 +356,8 @@ public sealed class NavigationWorld
                 bakedObstacles[collider] = (version, shape);
             }
         }
-        grid = NavGridBaker.Bake(surfaceAreas, holeAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight);
+        // Every reader asks for the current grid afresh, so the old one's arrays can be lent to the new.
+        grid = NavGridBaker.Bake(surfaceAreas, holeAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight, grid);
         (bakedSources, scannedSources) = (scannedSources, bakedSources);
         BakeCount++;
         FullBakeCount++;

@@ -69,6 +69,43 @@ public class NavigationChangeTests
     }
 
     [Fact]
+    public void Rebaking_the_same_ground_reuses_the_grid_and_finds_the_same_surface_and_paths()
+    {
+        var (game, crate) = Yard();
+        using (game)
+        {
+            NavigationWorld nav = game.Engine.Navigation;
+            var corners = new List<Vector3>();
+            Assert.True(NavMesh.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
+            int cornerCount = corners.Count;
+            bool[] before = Walkable(game);
+            nav.Bake();
+
+            // The grid has some 20,000 cells: a fresh one takes about 400 KB; the scan's own lists remain.
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            nav.Bake();
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - start, 0, 40_000);
+            Assert.Equal(before, Walkable(game));
+            Assert.True(NavMesh.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
+            Assert.Equal(cornerCount, corners.Count);
+
+            // The first patch in play (the crate moved) finds its scratch made with the grid.
+            crate.Transform.Position = new Vector3(6f, 0f, -3f);
+            game.RunFrames(1);
+            start = GC.GetAllocatedBytesForCurrentThread();
+            NavMesh.SamplePosition(Vector3.Zero, out _, 1f);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - start, 0, 8_000);
+            Assert.True(nav.IsWalkable(new Vector3(-10f, 0f, 5f)));
+            Assert.False(nav.IsWalkable(new Vector3(6f, 0f, -3f)));
+
+            // Cleared, not left over: the crate's cells come back once it is gone.
+            crate.SetActive(false);
+            nav.Bake();
+            Assert.True(nav.IsWalkable(new Vector3(6f, 0f, -3f)));
+        }
+    }
+
+    [Fact]
     public void Only_agents_whose_way_the_crate_lands_in_replan_a_few_a_frame_and_none_walks_through_it()
     {
         var (game, crate) = Yard();
