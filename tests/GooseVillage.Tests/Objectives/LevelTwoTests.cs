@@ -31,12 +31,15 @@ public class LevelTwoTests
         // The farmer's part in this is his own tests'; here he takes a nap in the barn.
         game.Get("l2-farmer").SetActive(false);
         Assert.Equal(new[] { true, false, false }, ItemsShown(game));
+        Assert.Equal("0/3", game.Label("l2-counter"));
 
         PickUp(game, Items[0]);
+        Assert.Equal("0/3", game.Label("l2-counter"));
         Assert.True(game.Shown("l2-warning"), "carrying an item inside the field warns the player");
         Assert.True(game.Audio().suspioussound!.isPlaying);
         WalkInto(game, DropOffs[0]);
         Assert.False(game.Shown("l2-warning"));
+        Assert.Equal("1/3", game.Label("l2-counter"));
         SceneObject first = game.Get(Items[0]);
         Assert.Equal("Untagged", first.Tag);
         Assert.Null(first.GetComponent<OnItemFunctinality>());
@@ -52,6 +55,7 @@ public class LevelTwoTests
         game.RunFor(2.1f);
         PickUp(game, Items[1]);
         WalkInto(game, DropOffs[1]);
+        Assert.Equal("2/3", game.Label("l2-counter"));
         Assert.Equal(new[] { true, true, true }, ItemsShown(game));
         Assert.False(game.Shown("complete-panel"));
 
@@ -62,6 +66,7 @@ public class LevelTwoTests
         PickUp(game, Items[2]);
         WalkInto(game, DropOffs[2]);
         Assert.Equal(3, game.Get<levelmanager2>("l2-script").CollectedCount);
+        Assert.Equal("3/3", game.Label("l2-counter"));
         Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 7f));
         Assert.Equal(2, game.Saved("levelComplete"));
         Assert.Equal(1200, game.Store.GetInt("score"));
@@ -78,6 +83,7 @@ public class LevelTwoTests
         WalkInto(game, DropOffs[1]);
         Assert.True(game.Shown(DropOffs[1] + "/Zone"));
         Assert.Equal(1, game.Get<levelmanager2>("l2-script").CollectedCount);
+        Assert.Equal("1/3", game.Label("l2-counter"));
         Assert.Equal(new[] { true, true, false }, ItemsShown(game));
     }
 
