@@ -8,7 +8,8 @@ public interface IBatchGpu : IDisposable
 
     void SetFrame(in FrameLighting lighting);
 
-    /// <summary>Takes the mesh to the GPU; the handle names it to Draw and Unload.</summary>
+    /// <summary>Takes the mesh to the GPU; the handle names it to Draw and Unload. The mesh is
+    /// filled again for the next merge: copy what is kept.</summary>
     object Upload(BatchMesh mesh);
 
     void Draw(object handle, string? texture);

@@ -30,11 +30,12 @@ public sealed unsafe class RaylibBatchGpu : IBatchGpu
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        data.Positions.CopyTo(mesh.VerticesAs<float>());
-        data.Normals.CopyTo(mesh.NormalsAs<float>());
-        data.TexCoords.CopyTo(mesh.TexCoordsAs<float>());
-        data.Colors.CopyTo(mesh.ColorsAs<byte>());
-        data.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        int vertices = data.VertexCount, indices = data.TriangleCount * 3;
+        data.Positions.AsSpan(0, vertices * 3).CopyTo(mesh.VerticesAs<float>());
+        data.Normals.AsSpan(0, vertices * 3).CopyTo(mesh.NormalsAs<float>());
+        data.TexCoords.AsSpan(0, vertices * 2).CopyTo(mesh.TexCoordsAs<float>());
+        data.Colors.AsSpan(0, vertices * 4).CopyTo(mesh.ColorsAs<byte>());
+        data.Indices.AsSpan(0, indices).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

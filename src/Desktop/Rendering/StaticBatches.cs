@@ -47,6 +47,12 @@ public sealed class StaticBatches : IDisposable
     readonly List<Batch> batches = new();
     readonly List<MeshRenderer> stale = new();
     readonly List<Batch> broken = new();
+    // Kept between merges, so rebuilding a batch that a moving shape took apart allocates only
+    // what the GPU copy needs.
+    readonly BatchMesh scratch = new(0, 0);
+    readonly Dictionary<(string? Texture, int X, int Z), List<MeshRenderer>> groups = new();
+    readonly Stack<List<MeshRenderer>> spareLists = new();
+    readonly Stack<Batch> spareBatches = new();
     int frame, candidates, lastBuild;
     bool plainTextures;
 
@@ -174,6 +180,9 @@ public sealed class StaticBatches : IDisposable
         }
         gpu.Unload(batch.Handle);
         batches.Remove(batch);
+        batch.Members.Clear();
+        batch.Handle = null!;
+        spareBatches.Push(batch);
     }
 
     void Forget()
@@ -188,7 +197,12 @@ public sealed class StaticBatches : IDisposable
 
     void Build()
     {
-        var groups = new Dictionary<(string? Texture, int X, int Z), List<MeshRenderer>>();
+        foreach (List<MeshRenderer> list in groups.Values)
+        {
+            list.Clear();
+            spareLists.Push(list);
+        }
+        groups.Clear();
         foreach (var (renderer, e) in entries)
         {
             if (e.Batch != null || e.Seen != frame || e.Stable < StableFrames || e.Color.A < 0.999f) continue;
@@ -197,7 +211,7 @@ public sealed class StaticBatches : IDisposable
             if (s.X == 0f || s.Y == 0f || s.Z == 0f) continue;
             Vector3 p = renderer.Transform.Position;
             var key = (e.Texture, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!groups.TryGetValue(key, out List<MeshRenderer>? list)) groups[key] = list = new List<MeshRenderer>();
+            if (!groups.TryGetValue(key, out List<MeshRenderer>? list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<MeshRenderer>();
             list.Add(renderer);
         }
         // A shape that has come to rest beside a batch joins it: the batch is made again with it.
@@ -241,11 +255,14 @@ public sealed class StaticBatches : IDisposable
             vertexCount += data.VertexCount;
             triangleCount += data.TriangleCount;
         }
-        var mesh = new BatchMesh(vertexCount, triangleCount);
+        BatchMesh mesh = scratch;
+        mesh.Reset(vertexCount, triangleCount);
         float[] positions = mesh.Positions, normals = mesh.Normals, uvs = mesh.TexCoords;
         byte[] colors = mesh.Colors;
         ushort[] indices = mesh.Indices;
-        var batch = new Batch { Texture = texture, Key = key };
+        Batch batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+        batch.Texture = texture;
+        batch.Key = key;
         int vertex = 0, index = 0;
         Vector3 centre = Vector3.Zero;
         for (int m = start; m < end; m++)

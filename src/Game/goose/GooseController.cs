@@ -224,9 +224,12 @@ public class GooseController : Component
     /// <summary>Enters or leaves the water; the water sensor calls it every physics step of a contact.</summary>
     public void SetSwimmingState(bool swimming)
     {
+        // Called every physics step in water: only a change switches the ripples, or a goose
+        // floating still would have them flicker on here and off again in its next Update.
+        bool changed = swimming != isSwimming;
         isSwimming = swimming;
         animator?.SetBool("IsSwimming", swimming);
-        SwimParticles?.SetActive(isSwimming);
+        if (changed) SwimParticles?.SetActive(isSwimming);
     }
 
     /// <summary>The random goose call. It shares the source with the movement sounds, so a tick that

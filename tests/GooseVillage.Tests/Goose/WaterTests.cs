@@ -1,3 +1,5 @@
+using GooseVillage.Tests.Engine;
+
 namespace GooseVillage.Tests.Goose;
 
 public class WaterTests
@@ -22,6 +24,27 @@ public class WaterTests
         p.Game.RunFor(0.1f);
         Assert.False(p.Goose.IsSwimming);
         Assert.False(p.Animator.GetBool("IsSwimming"));
+    }
+
+    [Fact]
+    public void Ripples_follow_the_paddling_and_a_goose_floating_still_does_not_switch_them_every_step()
+    {
+        using var p = new Playground();
+        p.ClearSurroundings();
+        p.PlaceGoose(new Vector3(0f, 0f, -9f));
+        SceneObject ripples = p.Game.Get("goose/SwimParticles");
+        ripples.AddComponent<Recorder>();
+        p.Game.Input.SetAxis("Joystick Move Y", 1f);
+        p.Game.RunFor(0.3f);
+        Assert.True(ripples.ActiveSelf, "no ripples while paddling");
+
+        p.Game.Input.SetAxis("Joystick Move Y", 0f);
+        p.Game.RunFrames(2);
+        Assert.False(ripples.ActiveSelf, "ripples while floating still");
+        Recorder.Journal.Clear();
+        p.Game.RunFor(1f);
+        Assert.False(ripples.ActiveSelf);
+        Assert.DoesNotContain(Recorder.Journal, line => line.EndsWith(".OnEnable", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -12,11 +12,18 @@ sealed class RecordingBatchGpu : IBatchGpu
 
     public void SetFrame(in FrameLighting lighting) { }
 
+    /// <summary>Keeps a copy, as a GPU does: the batcher fills the same mesh for its next merge.</summary>
     public object Upload(BatchMesh mesh)
     {
         Uploads++;
-        Live.Add(mesh);
-        return mesh;
+        var copy = new BatchMesh(mesh.VertexCount, mesh.TriangleCount);
+        Array.Copy(mesh.Positions, copy.Positions, mesh.VertexCount * 3);
+        Array.Copy(mesh.Normals, copy.Normals, mesh.VertexCount * 3);
+        Array.Copy(mesh.TexCoords, copy.TexCoords, mesh.VertexCount * 2);
+        Array.Copy(mesh.Colors, copy.Colors, mesh.VertexCount * 4);
+        Array.Copy(mesh.Indices, copy.Indices, mesh.TriangleCount * 3);
+        Live.Add(copy);
+        return copy;
     }
 
     public void Draw(object handle, string? texture)
