@@ -110,4 +110,27 @@ public class DialogueTests
         game.Press("l1-notice-ok");
         Assert.False(game.Shown("l1-notice"));
     }
+
+    [Fact]
+    public void Walking_up_the_green_the_notice_and_the_first_dialogue_open_side_by_side_clear_of_the_goose()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        game.PutGooseAt("l1-notice-trigger");
+        game.PutGooseAt(new Vector3(0f, 0f, 17f));
+        game.RunFor(1f);
+        Assert.True(game.Shown("l1-notice"));
+        Assert.True(game.Shown("dialogue/Panel"));
+
+        ScreenRect notice = game.Get<UiRect>("l1-notice/Card").screenRect;
+        ScreenRect dialogue = game.Get<UiRect>("dialogue/Panel").screenRect;
+        bool apart = notice.Right <= dialogue.X || dialogue.Right <= notice.X
+                     || notice.Bottom <= dialogue.Y || dialogue.Bottom <= notice.Y;
+        Assert.True(apart, $"the notice {notice} overlaps the dialogue {dialogue}");
+
+        Vector3 view = Camera.Current!.WorldToViewportPoint(game.Get("goose").Transform.Position + new Vector3(0f, 0.4f, 0f));
+        InputState input = game.Input;
+        Vector2 goose = new(view.X * input.ScreenWidth, (1f - view.Y) * input.ScreenHeight);
+        Assert.False(notice.Contains(goose), $"the notice {notice} covers the goose at {goose}");
+        Assert.False(dialogue.Contains(goose), $"the dialogue {dialogue} covers the goose at {goose}");
+    }
 }
