@@ -50,6 +50,14 @@ public abstract class AutopilotPlan
         return true;
     }
 
+    /// <summary>The first shown entry of a level's marker list.</summary>
+    protected static SceneObject? FirstActive(List<SceneObject> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { ActiveInHierarchy: true } entry) return entry;
+        return null;
+    }
+
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     protected static float FlatDistance(Vector3 a, Vector3 b) => Vector3.Distance(Flat(a), Flat(b));

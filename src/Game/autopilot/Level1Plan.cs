@@ -30,18 +30,16 @@ public sealed class Level1Plan : AutopilotPlan
                 Doing = coinOnTheWay.For(person);
                 return;
             }
-            if (pilot.Steering.MoveTo(goose, person.Transform.Position, HonkDistance) || goose.IsPersonNearby)
+            pilot.Steering.MoveTo(goose, person.Transform.Position, HonkDistance);
+            if (goose.IsPersonNearby)
             {
-                if (goose.IsPersonNearby)
-                {
-                    pilot.Steering.Release();
-                    if (goose.CanHonk) pilot.Press(goose.honkbutton);
-                }
+                pilot.Steering.Release();
+                if (goose.CanHonk) pilot.Press(goose.honkbutton);
             }
             return;
         }
 
-        SceneObject? checkpoint = ActiveCheckpoint(level);
+        SceneObject? checkpoint = FirstActive(level.checkpoints);
         if (checkpoint != null)
         {
             Doing = following.For(checkpoint);
@@ -88,12 +86,5 @@ public sealed class Level1Plan : AutopilotPlan
         SceneObject person = task.Transform.GetChild(0).SceneObject;
         BoxCollider? box = person.GetComponent<BoxCollider>();
         return person.ActiveInHierarchy && box is { enabled: true } ? person : null;
-    }
-
-    static SceneObject? ActiveCheckpoint(levelmanager1 level)
-    {
-        for (int i = 0; i < level.checkpoints.Count; i++)
-            if (level.checkpoints[i] is { ActiveInHierarchy: true } checkpoint) return checkpoint;
-        return null;
     }
 }

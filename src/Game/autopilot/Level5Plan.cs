@@ -31,7 +31,7 @@ public sealed class Level5Plan : AutopilotPlan
             else pilot.Steering.MoveTo(goose, middle, 0.6f);
             return;
         }
-        SceneObject? point = ActivePoint(level);
+        SceneObject? point = FirstActive(level.triggerpoints);
         if (point != null)
         {
             Doing = ringing.For(point);
@@ -69,12 +69,5 @@ public sealed class Level5Plan : AutopilotPlan
             return true;
         }
         return false;
-    }
-
-    static SceneObject? ActivePoint(levelmanager5 level)
-    {
-        for (int i = 0; i < level.triggerpoints.Count; i++)
-            if (level.triggerpoints[i] is { ActiveInHierarchy: true } point) return point;
-        return null;
     }
 }

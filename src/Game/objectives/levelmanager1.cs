@@ -95,22 +95,7 @@ public sealed class levelmanager1 : Component
         }
     }
 
-    public void CheckpointActive()
-    {
-        if (currentCheckpointIndex >= 0 && currentCheckpointIndex < checkpoints.Count)
-            checkpoints[currentCheckpointIndex]?.SetActive(false);
-        currentCheckpointIndex++;
-        if (currentCheckpointIndex < checkpoints.Count)
-        {
-            checkpoints[currentCheckpointIndex]?.SetActive(true);
-            Log.Info("Checkpoint " + currentCheckpointIndex + " activated.");
-        }
-        else
-        {
-            currentCheckpointIndex = checkpoints.Count - 1;
-            Log.Info("All checkpoints activated.");
-        }
-    }
+    public void CheckpointActive() => ObjectSequence.Step(checkpoints, ref currentCheckpointIndex, "Checkpoint ", "All checkpoints activated.");
 
     public void ActivateNextTask()
     {

@@ -49,26 +49,11 @@ public sealed class levelmanager3 : Component
         hitspotActive();
     }
 
-    public void CheckpointActive() => Step(checkpoints, ref currentCheckpointIndex, "Checkpoint ", "All checkpoints activated.");
+    public void CheckpointActive() => ObjectSequence.Step(checkpoints, ref currentCheckpointIndex, "Checkpoint ", "All checkpoints activated.");
 
-    public void dialogueActive() => Step(dialogues, ref currentdialogueindex, "dialogue ", "All dialogue activated.");
+    public void dialogueActive() => ObjectSequence.Step(dialogues, ref currentdialogueindex, "dialogue ", "All dialogue activated.");
 
-    public void hitspotActive() => Step(hitspots, ref currenthitspotindex, "hitspot ", "All hitspots activated.");
-
-    static void Step(List<SceneObject> list, ref int index, string activationLine, string endLine)
-    {
-        if (index >= 0 && index < list.Count) list[index]?.SetActive(false);
-        index++;
-        if (index < list.Count)
-        {
-            list[index]?.SetActive(true);
-            Log.Info(activationLine + index + " activated.");
-            return;
-        }
-        // The index stays on the last entry, so a later call switches it off again.
-        index = list.Count - 1;
-        Log.Info(endLine);
-    }
+    public void hitspotActive() => ObjectSequence.Step(hitspots, ref currenthitspotindex, "hitspot ", "All hitspots activated.");
 
     /// <summary>The bell falls: the shopkeeper leaves his place for the danger zone.</summary>
     public void hitfunction()
