@@ -202,15 +202,20 @@ public sealed class Engine
     {
         MakeCurrent();
         Settings.Save();
-        // Every object goes, kept ones included, so components let go of what they published
-        // (static instances) and nothing of this run reaches the next one on this thread.
+        DestroyAllObjects();
+        Objects.Sweep();
+        ClearCurrent(this);
+    }
+
+    /// <summary>Destroys every object now, kept ones included, so components let go of what they
+    /// published (static instances) and nothing of this run reaches the next one on this thread.</summary>
+    internal void DestroyAllObjects()
+    {
         for (int i = Objects.Count - 1; i >= 0; i--)
         {
             if (i >= Objects.Count) continue;
             SceneObject obj = Objects[i];
             if (obj.Transform.Parent == null && !obj.IsDestroyed) Lifecycle.DestroyNow(obj);
         }
-        Objects.Sweep();
-        ClearCurrent(this);
     }
 }

@@ -363,10 +363,7 @@ public sealed class PhysicsWorld
         bool still = body.velocity.SqrMagnitude < SleepSpeed * SleepSpeed
             && (position - before).SqrMagnitude < SleepSpeed * deltaTime * SleepSpeed * deltaTime;
         body.StillSteps = still ? body.StillSteps + 1 : 0;
-        if (body.StillSteps < StepsBeforeSleep) return;
-        body.Asleep = true;
-        body.velocity = Vector3.Zero;
-        body.RestPosition = position;
+        if (body.StillSteps >= StepsBeforeSleep) body.Sleep();
     }
 
     /// <summary>Wakes the sleeping bodies near a collider that came, moved or went, which may hold

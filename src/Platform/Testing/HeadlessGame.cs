@@ -128,14 +128,9 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
-        // The scene ends as a scene change would end it, so components that published themselves
-        // in a static field take themselves out; a later game on this thread must not find them.
+        // Objects go before the store is saved, so what they write as they end is kept.
         Engine.MakeCurrent();
-        for (int i = Engine.Objects.Count - 1; i >= 0; i--)
-        {
-            SceneObject obj = Engine.Objects[i];
-            if (obj.Transform.Parent == null && !obj.IsDestroyed) Engine.Lifecycle.DestroyNow(obj);
-        }
+        Engine.DestroyAllObjects();
         Engine.Shutdown();
         if (ownedDataDirectory != null)
         {
