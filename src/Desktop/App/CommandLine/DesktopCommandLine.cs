@@ -185,11 +185,14 @@ public sealed class DesktopCommandLine
 
     static void AddPixelCheck(Option<int> option) => option.CustomParser = result =>
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = Token(result);
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pixels) && pixels >= 1 && pixels <= 16384) return pixels;
         result.AddError($"{option.Name} expects a whole number of pixels from 1 to 16384, got '{text}'.");
         return 0;
     };
+
+    // The option's one value; empty when none was given.
+    static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
     static SettingOverride[] ParseSettings(ArgumentResult result)
     {
@@ -209,7 +212,7 @@ public sealed class DesktopCommandLine
 
     static int? ParseSeed(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = Token(result);
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
         result.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
         return null;
@@ -217,7 +220,7 @@ public sealed class DesktopCommandLine
 
     static int? ParseQuality(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = Token(result);
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= GraphicsQuality.Lowest && level <= GraphicsQuality.Highest)
             return level;
         result.AddError($"--quality expects {GraphicsQuality.Lowest} (Low), 1 (Medium) or {GraphicsQuality.Highest} (High), got '{text}'.");
@@ -226,7 +229,7 @@ public sealed class DesktopCommandLine
 
     static float? ParseSeconds(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = Token(result);
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && float.IsFinite(seconds) && seconds >= 0f)
             return seconds;
         result.AddError($"--quit-after expects a number of seconds (0 or more), got '{text}'.");

@@ -1,3 +1,4 @@
+using GooseVillage.Desktop.App.Services;
 using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.Hosting;
@@ -13,19 +14,11 @@ public sealed class StoreNotice : Component
 
     public static StoreNotice Show(string message)
     {
-        var root = new SceneObject("Store Notice");
-        SceneObject.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        SceneObject root = OverlayWidgets.Layer("Store Notice", SortingOrder);
         var notice = root.AddComponent<StoreNotice>();
 
-        var banner = new SceneObject("Banner");
-        banner.Transform.SetParent(root.Transform, worldPositionStays: false);
-        UiRect rect = banner.AddComponent<UiRect>();
-        rect.anchorMin = new Vector2(0.5f, 0f);
-        rect.anchorMax = new Vector2(0.5f, 0f);
-        rect.pivot = new Vector2(0.5f, 0f);
-        rect.anchoredPosition = new Vector2(0f, 12f);
-        rect.sizeDelta = new Vector2(1100f, 96f);
+        var top = new Vector2(0.5f, 0f);
+        SceneObject banner = OverlayWidgets.Child(root, "Banner", top, top, new Vector2(0f, 12f), new Vector2(1100f, 96f), pivot: top);
         Image image = banner.AddComponent<Image>();
         image.color = new Color(0.55f, 0.16f, 0.12f, 0.95f);
         image.shape = ImageShape.Rounded;

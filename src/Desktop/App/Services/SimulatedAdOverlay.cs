@@ -23,9 +23,7 @@ public sealed class SimulatedAdOverlay : Component
     /// closes, with whether the countdown had run out.</summary>
     public static SimulatedAdOverlay Open(string title, float seconds, bool rewarded, Action? watched, Action<bool> closed)
     {
-        var root = new SceneObject("Simulated Ad");
-        SceneObject.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        SceneObject root = OverlayWidgets.Layer("Simulated Ad", SortingOrder);
         var overlay = root.AddComponent<SimulatedAdOverlay>();
         overlay.watched = watched;
         overlay.closed = closed;
@@ -33,9 +31,9 @@ public sealed class SimulatedAdOverlay : Component
         overlay.remaining = seconds;
 
         // A dark backdrop that takes every pointer press, so nothing behind the ad can be clicked.
-        Widget(root, "Backdrop", new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, Vector2.Zero)
+        OverlayWidgets.Child(root, "Backdrop", new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, Vector2.Zero)
             .AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.08f, 0.92f);
-        SceneObject card = Widget(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 360));
+        SceneObject card = OverlayWidgets.Child(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 360));
         Image cardImage = card.AddComponent<Image>();
         cardImage.color = new Color(0.98f, 0.96f, 0.9f);
         cardImage.shape = ImageShape.Rounded;
@@ -43,7 +41,7 @@ public sealed class SimulatedAdOverlay : Component
         Label(card, "Title", new Vector2(0, -110), title, 44, bold: true);
         overlay.countdown = Label(card, "Countdown", new Vector2(0, -20), "", 30, bold: false);
 
-        SceneObject close = Widget(card, "Close", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(280, 72));
+        SceneObject close = OverlayWidgets.Child(card, "Close", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(280, 72));
         Image closeImage = close.AddComponent<Image>();
         closeImage.color = new Color(0.55f, 0.55f, 0.55f);
         closeImage.shape = ImageShape.Rounded;
@@ -58,21 +56,9 @@ public sealed class SimulatedAdOverlay : Component
         return overlay;
     }
 
-    static SceneObject Widget(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        UiRect rect = obj.AddComponent<UiRect>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return obj;
-    }
-
     static Text Label(SceneObject parent, string name, Vector2 position, string text, float size, bool bold)
     {
-        Text label = Widget(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(600, 60)).AddComponent<Text>();
+        Text label = OverlayWidgets.Child(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(600, 60)).AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.bold = bold;

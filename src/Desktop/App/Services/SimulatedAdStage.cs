@@ -67,9 +67,7 @@ public sealed class SimulatedAdStage
     {
         if (bannerCanvas != null && !bannerCanvas.IsDestroyed) return bannerCanvas;
         engine.MakeCurrent();
-        bannerCanvas = new SceneObject("Simulated Banners");
-        SceneObject.DontDestroyOnLoad(bannerCanvas);
-        bannerCanvas.AddComponent<Canvas>().sortingOrder = BannerSortingOrder;
+        bannerCanvas = OverlayWidgets.Layer("Simulated Banners", BannerSortingOrder);
         return bannerCanvas;
     }
 }

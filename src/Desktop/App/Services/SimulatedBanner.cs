@@ -66,36 +66,23 @@ public sealed class SimulatedBanner : IBannerAd
 
     static SceneObject Build(SceneObject canvas, BannerSize size, BannerPosition position)
     {
-        var strip = new SceneObject("Banner " + size);
-        strip.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        UiRect rect = strip.AddComponent<UiRect>();
         Vector2 anchor = Anchor(position);
-        rect.anchorMin = anchor;
-        rect.anchorMax = anchor;
-        rect.pivot = anchor;
-        rect.sizeDelta = size switch
+        Vector2 extent = size switch
         {
             BannerSize.MediumRectangle => new Vector2(300, 250),
             BannerSize.AnchoredAdaptive => new Vector2(0, 64),
             _ => new Vector2(320, 50),
         };
-        if (size == BannerSize.AnchoredAdaptive)
-        {
-            // As wide as the screen.
-            rect.anchorMin = new Vector2(0, anchor.Y);
-            rect.anchorMax = new Vector2(1, anchor.Y);
-        }
+        // An adaptive banner is as wide as the screen.
+        bool wide = size == BannerSize.AnchoredAdaptive;
+        SceneObject strip = OverlayWidgets.Child(canvas, "Banner " + size, wide ? new Vector2(0, anchor.Y) : anchor,
+            wide ? new Vector2(1, anchor.Y) : anchor, Vector2.Zero, extent, pivot: anchor);
         Image image = strip.AddComponent<Image>();
         image.color = new Color(0.86f, 0.9f, 0.97f);
         image.outlineColor = new Color(0.25f, 0.35f, 0.6f);
         image.outlineWidth = 2f;
 
-        var badge = new SceneObject("Badge");
-        badge.Transform.SetParent(strip.Transform, worldPositionStays: false);
-        UiRect badgeRect = badge.AddComponent<UiRect>();
-        badgeRect.anchorMin = badgeRect.anchorMax = badgeRect.pivot = new Vector2(0, 0);
-        badgeRect.anchoredPosition = new Vector2(4, 4);
-        badgeRect.sizeDelta = new Vector2(40, 24);
+        SceneObject badge = OverlayWidgets.Child(strip, "Badge", Vector2.Zero, Vector2.Zero, new Vector2(4, 4), new Vector2(40, 24), pivot: Vector2.Zero);
         Image badgeImage = badge.AddComponent<Image>();
         badgeImage.color = new Color(0.98f, 0.78f, 0.18f);
         badgeImage.raycastTarget = false;
@@ -104,12 +91,7 @@ public sealed class SimulatedBanner : IBannerAd
         badgeText.fontSize = 18;
         badgeText.bold = true;
 
-        var label = new SceneObject("Label");
-        label.Transform.SetParent(strip.Transform, worldPositionStays: false);
-        UiRect labelRect = label.AddComponent<UiRect>();
-        labelRect.anchorMin = new Vector2(0, 0);
-        labelRect.anchorMax = new Vector2(1, 1);
-        labelRect.sizeDelta = Vector2.Zero;
+        SceneObject label = OverlayWidgets.Child(strip, "Label", Vector2.Zero, new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
         Text text = label.AddComponent<Text>();
         text.text = size == BannerSize.MediumRectangle ? "Simulated\nrectangle banner" : "Simulated banner";
         text.fontSize = 20;
