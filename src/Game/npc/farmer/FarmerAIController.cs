@@ -59,8 +59,7 @@ public sealed class FarmerAIController : Component
             if (!gaveUp)
             {
                 gaveUp = true;
-                MoveToNextWaypoint();
-                Invoke(nameof(Valueupdate), 4f);
+                ReturnToField();
                 return;
             }
         }
@@ -121,7 +120,7 @@ public sealed class FarmerAIController : Component
         StartRoutine(IdleAfterAction());
     }
 
-    /// <summary>Sends him back to his patrol and re-arms the shout later; kept for scene events.</summary>
+    /// <summary>Sends him back to his patrol and re-arms the shout later.</summary>
     void ReturnToField()
     {
         MoveToNextWaypoint();
@@ -148,8 +147,7 @@ public sealed class FarmerAIController : Component
         yield return new WaitSeconds(0.4f);
         yield return new WaitSeconds(0.5f);
         SetKinematic(false);
-        MoveToNextWaypoint();
-        Invoke(nameof(Valueupdate), 4f);
+        ReturnToField();
     }
 
     public void updateBoolVlaue() => Invoke(nameof(Valueupdate), 4f);

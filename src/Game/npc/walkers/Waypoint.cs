@@ -34,8 +34,7 @@ public sealed class Waypoint : Component
     {
         if (IsObstacleAhead())
         {
-            agent?.ResetPath();
-            SetPose(walk: false, run: false);
+            StopMovement();
             return;
         }
         if (followingWaypoints)
@@ -51,8 +50,7 @@ public sealed class Waypoint : Component
             agent.SetDestination(targetObject.Transform.Position);
             if (Vector3.Distance(Transform.Position, targetObject.Transform.Position) <= agent.stoppingDistance)
             {
-                agent.ResetPath();
-                SetPose(walk: false, run: false);
+                StopMovement();
             }
         }
     }
