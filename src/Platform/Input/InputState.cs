@@ -161,10 +161,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (int i = 1; i < keys.Length; i++) SetKey((Key)i, false);
-        foreach (var (name, state) in buttons)
-        {
-            if (state.Set(false) && Observed) Observer!.Changed(new RecordedEvent(RecordedEventKind.Button, 0, 0f, 0f, name));
-        }
+        foreach (string name in buttons.Keys) SetButton(name, false);
         SetPointerButton(PointerButton.Primary, false);
         SetPointerButton(PointerButton.Secondary, false);
     }

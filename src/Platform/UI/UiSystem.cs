@@ -495,7 +495,7 @@ public sealed class UiSystem
         if (button != null)
         {
             if (!button.interactable) color = Color.Lerp(color, new Color(0.6f, 0.6f, 0.6f, color.A), 0.6f).WithAlpha(color.A * 0.7f);
-            else if (button.isPressed) color = new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+            else if (button.isPressed) color = color.Shade(0.8f);
             else if (ReferenceEquals(button, hoveredButton)) color = Color.Lerp(color, Color.White.WithAlpha(color.A), 0.18f);
         }
         bool hasIcon = image.icon.Length > 0;

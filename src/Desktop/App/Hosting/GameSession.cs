@@ -267,7 +267,7 @@ public sealed class GameSession
         }
         if (player != null && replay != null)
         {
-            string? difference = ReplayDifference(replay, player.FramesPlayed, frameLog, store);
+            string? difference = replay.End?.DifferenceFrom(player.FramesPlayed, frameLog, store);
             if (replay.End == null)
                 Engine.Log.Write(LogLevel.Warning, $"Replayed {player.FramesPlayed} frames; the recording stops there without its end (the recorded game was stopped), so there is nothing to compare.");
             else if (difference == null)
@@ -279,18 +279,5 @@ public sealed class GameSession
             }
         }
         return exitCode;
-    }
-
-    static string? ReplayDifference(GameRecording replay, int frames, List<string> log, byte[] store)
-    {
-        if (replay.End is not RecordingEnd end) return null;
-        if (frames != end.Frames) return $"it ran {frames} of {end.Frames} frames";
-        for (int i = 0; i < Math.Min(log.Count, end.LogLines.Count); i++)
-        {
-            if (log[i] != end.LogLines[i]) return $"log line {i + 1} was \"{end.LogLines[i]}\", now \"{log[i]}\"";
-        }
-        if (log.Count != end.LogLines.Count) return $"the log had {end.LogLines.Count} lines, now {log.Count}";
-        if (!store.AsSpan().SequenceEqual(end.Store)) return "the store at the end is not the same";
-        return null;
     }
 }
