@@ -195,9 +195,7 @@ public sealed class levelmanager5 : Component
         audio?.Menu?.Pause();
         audio?.suspioussound?.Pause();
         yield return new WaitSeconds(EndingCutsceneSeconds);
-        isCutscenePlaying = false;
-        flow?.endingScene?.SetActive(false);
-        endingwarning();
+        EndEndingCutscene();
     }
 
     public void skipbtnactive() => skipbtn?.SetActive(true);
@@ -205,10 +203,8 @@ public sealed class levelmanager5 : Component
     public void SkipCutscene()
     {
         if (!isCutscenePlaying) return;
-        cutsceneCoroutine?.Stop();
-        cutsceneCoroutine = null;
         skipbtn?.SetActive(false);
-        EndEndingCutscene();
+        endCutsceneEnd();
     }
 
     public void endCutsceneEnd()
