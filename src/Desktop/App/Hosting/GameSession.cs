@@ -20,6 +20,7 @@ public sealed class GameSession
     GameRecording? replay;
     bool capturing;
     bool? recordedNetwork;
+    bool adCardsCloseThemselves;
 
     GameSession(DesktopOptions options, Engine engine, DesktopApplicationControl application, FrameNetworkStatus network, SceneBlueprint firstScene, StopSignal stop)
     {
@@ -41,8 +42,6 @@ public sealed class GameSession
     public SceneBlueprint FirstScene { get; }
 
     public bool IsReplaying => player != null;
-
-    bool adCardsCloseThemselves;
 
     /// <summary>The store's notice for the player, shown on the first screen; a replay shows what its recording did.</summary>
     public string? Notice { get; private set; }
