@@ -5,8 +5,6 @@ namespace GooseVillage.Game;
 /// <summary>Hides the spawned marker icon a second after this component is switched on.</summary>
 public class FindHoofdPuntIcon : Component
 {
-    const string IconName = "HoofdPuntIcon(Clone)";
-
     SceneObject? foundObject;
 
     protected override void OnEnable()
@@ -22,10 +20,10 @@ public class FindHoofdPuntIcon : Component
 
     void FindObject()
     {
-        SceneObject? icon = SceneObject.Find(IconName);
+        SceneObject? icon = SceneObject.Find(OffScreenMarker.IconName);
         if (icon == null)
         {
-            Log.Warning(IconName + " not found in the scene!");
+            Log.Warning(OffScreenMarker.IconName + " not found in the scene!");
             return;
         }
         foundObject = icon;
