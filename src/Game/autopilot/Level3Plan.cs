@@ -14,7 +14,7 @@ public sealed class Level3Plan : AutopilotPlan
 
     public override void Step(Autopilot pilot, GooseController goose)
     {
-        levelmanager3? level = levelmanager3.Instance is { IsDestroyed: false } live ? live : null;
+        levelmanager3? level = levelmanager3.Live;
         if (level == null)
         {
             Doing = "waiting for the shop street";

@@ -16,7 +16,7 @@ public sealed class Level4Plan : AutopilotPlan
 
     public override void Step(Autopilot pilot, GooseController goose)
     {
-        levelmanager4? level = levelmanager4.Instance is { IsDestroyed: false } live ? live : null;
+        levelmanager4? level = levelmanager4.Live;
         int index = level?.Collected ?? -1;
         if (level == null || index < 0 || index >= level.AllItemsTrueinStart.Count)
         {

@@ -14,7 +14,7 @@ public sealed class Level5Plan : AutopilotPlan
 
     public override void Step(Autopilot pilot, GooseController goose)
     {
-        levelmanager5? level = levelmanager5.instance is { IsDestroyed: false } live ? live : null;
+        levelmanager5? level = levelmanager5.Live;
         if (level == null)
         {
             Doing = "waiting for the bell tower";
@@ -51,7 +51,7 @@ public sealed class Level5Plan : AutopilotPlan
     /// <summary>The bell cutscene's skip, the ending's skip and the final message's OK.</summary>
     public override bool Dismiss(Autopilot pilot)
     {
-        levelmanager5? level = levelmanager5.instance is { IsDestroyed: false } live ? live : null;
+        levelmanager5? level = levelmanager5.Live;
         if (level == null) return false;
         if (level.isbellCutscenePlaying)
         {

@@ -12,6 +12,9 @@ public sealed class levelmanager3 : Component
 
     [ThreadStatic] public static levelmanager3? Instance;
 
+    /// <summary>The running level-3 script of this thread's scene, if any.</summary>
+    public static levelmanager3? Live => Instance is { IsDestroyed: false } live ? live : null;
+
     public SceneObject? bell;
     public SceneObject? walkperson;
     public SceneObject? idleperson;

@@ -10,6 +10,9 @@ public sealed class levelmanager4 : Component
 {
     [ThreadStatic] public static levelmanager4? Instance;
 
+    /// <summary>The running level-4 script of this thread's scene, if any.</summary>
+    public static levelmanager4? Live => Instance is { IsDestroyed: false } live ? live : null;
+
     public List<SceneObject> picnicSpots = new();
     public List<SceneObject> AllItemsTrueinStart = new();
     public int TotalNumberToCollect;

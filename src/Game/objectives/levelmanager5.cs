@@ -19,6 +19,9 @@ public sealed class levelmanager5 : Component
 
     [ThreadStatic] public static levelmanager5? instance;
 
+    /// <summary>The running level-5 script of this thread's scene, if any.</summary>
+    public static levelmanager5? Live => instance is { IsDestroyed: false } live ? live : null;
+
     public List<SceneObject> villegers = new();
     public List<SceneObject> cutscenes = new();
     public List<SceneObject> triggerpoints = new();
