@@ -85,7 +85,7 @@ public static class DesktopApp
         }
         if (!options.DataDirectoryGiven) temporary = folder;
         replay = recording;
-        options = GameSession.ReplayOptions(options, recording.Header, folder);
+        options = RecordedStart.ReplayOptions(options, recording.Header, folder);
         return null;
     }
 

@@ -54,24 +54,6 @@ public sealed class GameSession
     // Sixty frames of 1/60 s add up to a hair under one second in floats.
     const float TimeTolerance = 1e-4f;
 
-    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", RemoteSettingsOption = "remote-settings",
-        AdCardsCloseOption = "ad-cards-close";
-
-    /// <summary>The options a replay takes from its recording rather than from its own command line.</summary>
-    public static DesktopOptions ReplayOptions(DesktopOptions options, RecordingHeader header, string dataDirectory) => options with
-    {
-        Scene = header.Scene,
-        Seed = header.Seed,
-        Offline = header.Offline,
-        DataDirectory = dataDirectory,
-        Settings = [],
-        Width = header.Width,
-        Height = header.Height,
-        Autoplay = header.Options.ContainsKey(AutoplayOption),
-        Ads = Enum.TryParse(header.Options.GetValueOrDefault(AdsOption), out SimulatedAdFill fill) ? fill : SimulatedAdFill.Fill,
-        RemoteSettingsPath = header.Options.GetValueOrDefault(RemoteSettingsOption + "-path"),
-    };
-
     /// <summary>Sets up the engine and reads the first scene. Null when the scene does not load or
     /// the recording cannot be started (the reason is in the log).</summary>
     /// <param name="replay">A recording checked by the caller, whose store is already in the data folder.</param>
@@ -108,9 +90,9 @@ public sealed class GameSession
         engine.Services.Device = replay == null ? new DesktopDeviceInfo() : new DesktopDeviceInfo($"MemTotal: {replay.Header.MemoryMegabytes * 1024L} kB");
         // A replay serves the remote settings its recording was served, whatever the file says now.
         engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath,
-            replay != null && replay.Header.Options.TryGetValue(RemoteSettingsOption, out string? served) ? served : null);
+            replay != null ? RecordedStart.ServedRemoteSettings(replay.Header) : null);
         // Without a window nobody can close an ad's card; a replay does what its recording did.
-        bool adCardsClose = replay != null ? replay.Header.Options.ContainsKey(AdCardsCloseOption) : options.Headless;
+        bool adCardsClose = replay != null ? RecordedStart.AdCardsClose(replay.Header) : options.Headless;
         var adStage = new SimulatedAdStage(engine, options.Ads, closeWhenWatched: adCardsClose);
         engine.Services.Ads = new SimulatedAds(adStage);
         engine.Services.VideoAds = new SimulatedVideoAds(adStage);
@@ -130,7 +112,7 @@ public sealed class GameSession
         }
         var session = new GameSession(options, engine, application, network, scene, stop) { adCardsCloseThemselves = adCardsClose };
         session.Notice = replay != null
-            ? replay.Header.Options.GetValueOrDefault(NoticeOption)
+            ? RecordedStart.Notice(replay.Header)
             : window && engine.Settings.Notices.Count > 0 ? string.Join(" ", engine.Settings.Notices) : null;
         if (replay != null)
         {
@@ -143,31 +125,7 @@ public sealed class GameSession
 
     bool StartRecording(string path, int seed)
     {
-        var extra = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (Notice != null) extra[NoticeOption] = Notice;
-        if (Options.Autoplay) extra[AutoplayOption] = "on";
-        extra[AdsOption] = Options.Ads.ToString();
-        if (adCardsCloseThemselves) extra[AdCardsCloseOption] = "on";
-        if (Options.RemoteSettingsPath is string remote)
-        {
-            // The file is read at every fetch; the replay is served what it held at the start.
-            extra[RemoteSettingsOption + "-path"] = remote;
-            try { extra[RemoteSettingsOption] = File.ReadAllText(remote); }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
-        }
-        var header = new RecordingHeader
-        {
-            ScenesFingerprint = RecordingFormat.ScenesFingerprint(Engine.Scenes.AssetsRoot),
-            Build = typeof(GameSession).Assembly.GetName().Version?.ToString() ?? "",
-            Seed = seed,
-            Scene = Options.Scene,
-            Offline = Options.Offline,
-            MemoryMegabytes = Engine.Services.Device.SystemMemoryMegabytes,
-            Width = Options.Width,
-            Height = Options.Height,
-            Store = Engine.Settings.ToBytes(),
-            Options = extra,
-        };
+        RecordingHeader header = RecordedStart.Header(Engine, Options, seed, Notice, adCardsCloseThemselves);
         try
         {
             recorder = RecordingWriter.Create(path, header, Engine.Log);
