@@ -78,7 +78,7 @@ public sealed class lvl1 : Component
         if (box != null) box.enabled = false;
         // The scared target's saved progress is left as it was.
         ClearCurrentTarget();
-        if (scaredTargetCount >= allTargets.Count) Log.Info(" Level Complete!");
+        CheckLevelComplete();
     }
 
     /// <summary>The current target's angry look; nothing without a current target.</summary>
