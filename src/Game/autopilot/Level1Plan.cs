@@ -77,14 +77,6 @@ public sealed class Level1Plan : AutopilotPlan
     }
 
     /// <summary>The current task's person while it can still be scared.</summary>
-    static SceneObject? CurrentPerson(levelmanager1 level)
-    {
-        int index = level.CurrentTaskIndex;
-        if (index < 0 || index >= level.tasks.Count) return null;
-        SceneObject? task = level.tasks[index];
-        if (task == null || !task.ActiveInHierarchy || task.Transform.ChildCount == 0) return null;
-        SceneObject person = task.Transform.GetChild(0).SceneObject;
-        BoxCollider? box = person.GetComponent<BoxCollider>();
-        return person.ActiveInHierarchy && box is { enabled: true } ? person : null;
-    }
+    static SceneObject? CurrentPerson(levelmanager1 level) =>
+        level.CurrentPerson() is { ActiveInHierarchy: true } person && person.GetComponent<BoxCollider>() is { enabled: true } ? person : null;
 }

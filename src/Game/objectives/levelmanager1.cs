@@ -125,7 +125,7 @@ public sealed class levelmanager1 : Component
     }
 
     /// <summary>Child 0 of the current task; none once the chain has run past its end.</summary>
-    SceneObject? CurrentPerson()
+    internal SceneObject? CurrentPerson()
     {
         if (currentTaskIndex < 0 || currentTaskIndex >= tasks.Count) return null;
         SceneObject? task = tasks[currentTaskIndex];
