@@ -141,6 +141,57 @@ public sealed class InputState
     public bool GetPointerDown(PointerButton button = PointerButton.Primary) => pointerButtons[(int)button].Down;
     public bool GetPointerUp(PointerButton button = PointerButton.Primary) => pointerButtons[(int)button].Up;
 
+    // Gamepad ------------------------------------------------------------------------------------
+
+    /// <summary>Name of the named button held while the window has lost the focus.</summary>
+    public const string UnfocusedButton = "Window Unfocused";
+
+    /// <summary>Names of the pad's left stick axes (-1..1, x right, y up): focus navigation reads them.
+    /// A device's left stick also writes the move axes as mapped axes (see <see cref="SetMappedAxis"/>).</summary>
+    public const string PadStickX = "Pad Stick X", PadStickY = "Pad Stick Y";
+
+    /// <summary>A gamepad button held or let go; kept as the named button "Pad A" etc.</summary>
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if (button != PadButton.None) SetButton(PadGlyphs.ButtonName(button), held);
+    }
+
+    public bool GetPadButton(PadButton button) => button != PadButton.None && GetButton(PadGlyphs.ButtonName(button));
+    public bool GetPadButtonDown(PadButton button) => button != PadButton.None && GetButtonDown(PadGlyphs.ButtonName(button));
+
+    /// <summary>The pad's left stick, x right, y up, -1..1.</summary>
+    public void SetPadStick(float x, float y)
+    {
+        SetAxis(PadStickX, Math.Clamp(x, -1f, 1f));
+        SetAxis(PadStickY, Math.Clamp(y, -1f, 1f));
+    }
+
+    public Vector2 PadStick => new(GetAxis(PadStickX), GetAxis(PadStickY));
+
+    /// <summary>The device the player used last: a pad button or a pushed stick makes it the pad,
+    /// a key or the pointer the keyboard and mouse. Hints follow it.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    // Actions ------------------------------------------------------------------------------------
+
+    /// <summary>Whether an action is held: its current key or one of its pad buttons.</summary>
+    public bool GetAction(string name) =>
+        InputActions.Find(name) is { } action && (GetKey(action.KeyIn(engine.Settings)) || GetPadButton(action.Pad) || GetPadButton(action.AlternatePad));
+
+    public bool GetActionDown(string name) =>
+        InputActions.Find(name) is { } action && (GetKeyDown(action.KeyIn(engine.Settings)) || GetPadButtonDown(action.Pad) || GetPadButtonDown(action.AlternatePad));
+
+    // Window focus -------------------------------------------------------------------------------
+
+    /// <summary>Whether the window has the focus; the desktop tells every change. Kept as a named
+    /// button, so a recording replays the moment the focus went.</summary>
+    public void SetWindowFocused(bool focused) => SetButton(UnfocusedButton, !focused);
+
+    public bool WindowFocused => !GetButton(UnfocusedButton);
+
+    /// <summary>The window lost the focus since the last frame.</summary>
+    public bool WindowFocusLost => GetButtonDown(UnfocusedButton);
+
     // Screen -------------------------------------------------------------------------------------
 
     /// <summary>Window size in pixels; the desktop sets it each frame, headless it stays 1280×720.</summary>
@@ -161,7 +212,8 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (int i = 1; i < keys.Length; i++) SetKey((Key)i, false);
-        foreach (string name in buttons.Keys) SetButton(name, false);
+        foreach (string name in buttons.Keys)
+            if (name != UnfocusedButton) SetButton(name, false);
         SetPointerButton(PointerButton.Primary, false);
         SetPointerButton(PointerButton.Secondary, false);
     }
@@ -176,11 +228,18 @@ public sealed class InputState
             keys[i].BeginFrame();
             anyKeyDown |= keys[i].Down;
         }
-        foreach (PressState state in buttons.Values) state.BeginFrame();
+        bool padUsed = false;
+        foreach ((string name, PressState state) in buttons)
+        {
+            state.BeginFrame();
+            padUsed |= state.Down && name.StartsWith("Pad ", StringComparison.Ordinal);
+        }
         pointerButtons[0].BeginFrame();
         pointerButtons[1].BeginFrame();
         previousPointer = pointer;
         pointer = rawPointer;
+        if (padUsed || PadStick.SqrMagnitude > 0.25f) LastDevice = InputDevice.Pad;
+        else if (anyKeyDown || pointerButtons[0].Down || pointerButtons[1].Down || pointer != previousPointer) LastDevice = InputDevice.KeyboardAndMouse;
     }
 
     internal void EndFrame() { }

@@ -5,7 +5,8 @@ namespace GooseVillage.Platform;
 /// <summary>
 /// The saved progress and settings: 32-bit ints and floats by case-sensitive key. Writes are visible
 /// at once; Save makes them durable with an atomic replace of the file. A key holds one type at a
-/// time: reading it as the other type gives the default. It never throws to the game: a file it
+/// time: reading an int as a float gives its value (a hand-edited "1" or a --set music=1 is 1.0),
+/// reading a float as an int gives the default. It never throws to the game: a file it
 /// cannot read or write is reported once in the log and the game plays on.
 /// </summary>
 public sealed partial class SettingsStore
@@ -41,7 +42,8 @@ public sealed partial class SettingsStore
     public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out int value) ? value : defaultValue;
 
     public float GetFloat(string key) => GetFloat(key, 0f);
-    public float GetFloat(string key, float defaultValue) => floats.TryGetValue(key, out float value) ? value : defaultValue;
+    public float GetFloat(string key, float defaultValue) =>
+        floats.TryGetValue(key, out float value) ? value : ints.TryGetValue(key, out int whole) ? whole : defaultValue;
 
     public void SetInt(string key, int value)
     {

@@ -9,7 +9,8 @@ public sealed class Button : Component
 {
     public EventHook onClick = new();
     public bool interactable = true;
-    /// <summary>Key name ("Escape", "Enter", "Space", "E"); empty for none.</summary>
+    /// <summary>Key name ("Escape", "Enter", "Space", "E"), or the name of an <see cref="InputAction"/>
+    /// ("Honk"), whose current key and pad buttons click it; empty for none.</summary>
     public string shortcut = "";
 
     /// <summary>The pointer went down on it and has not been released yet.</summary>
@@ -17,20 +18,35 @@ public sealed class Button : Component
 
     string? parsedShortcut;
     Key shortcutKey;
+    InputAction? shortcutAction;
 
-    /// <summary>The shortcut as a key, parsed once per change of <see cref="shortcut"/>.</summary>
+    /// <summary>The shortcut's key as it is bound now, parsed once per change of <see cref="shortcut"/>.</summary>
     internal Key ShortcutKey
     {
         get
         {
-            if (!ReferenceEquals(parsedShortcut, shortcut))
-            {
-                parsedShortcut = shortcut;
-                shortcutKey = ParseKey(shortcut);
-                if (shortcutKey == Key.None && !string.IsNullOrEmpty(shortcut)) Log.Warning($"{this}: unknown shortcut key \"{shortcut}\"");
-            }
-            return shortcutKey;
+            Parse();
+            return shortcutAction != null ? shortcutAction.KeyIn(Engine.Settings) : shortcutKey;
         }
+    }
+
+    /// <summary>The action the shortcut names, or null for a plain key.</summary>
+    public InputAction? ShortcutAction
+    {
+        get
+        {
+            Parse();
+            return shortcutAction;
+        }
+    }
+
+    void Parse()
+    {
+        if (ReferenceEquals(parsedShortcut, shortcut)) return;
+        parsedShortcut = shortcut;
+        shortcutAction = InputActions.Find(shortcut);
+        shortcutKey = shortcutAction != null ? Key.None : ParseKey(shortcut);
+        if (shortcutAction == null && shortcutKey == Key.None && !string.IsNullOrEmpty(shortcut)) Log.Warning($"{this}: unknown shortcut key \"{shortcut}\"");
     }
 
     /// <summary>A key by its name, case aside; a lone digit is that digit's key; "Return" and "Esc"

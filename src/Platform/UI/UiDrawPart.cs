@@ -10,4 +10,6 @@ public enum UiDrawPart
     SliderHandle,
     JoystickBase,
     JoystickKnob,
+    /// <summary>The ring around the control the pad's focus is on, drawn last.</summary>
+    FocusRing,
 }

@@ -17,7 +17,9 @@ namespace GooseVillage.Platform;
 ///
 /// A click is a press and a release on the same button. A shortcut key pressed this frame clicks
 /// the topmost button with that shortcut that a pointer could click at its centre; each key press
-/// clicks at most one button.
+/// clicks at most one button. A shortcut that names an <see cref="InputAction"/> takes the action's
+/// key and its pad buttons; a pad's B and Start press Escape. The pad also moves a focus over the
+/// controls and chooses with A (see <see cref="UiFocus"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -32,6 +34,10 @@ public sealed class UiSystem
     readonly List<HitTarget> targets = new();
     readonly List<Button> shortcutButtons = new();
     readonly List<Joystick> sticks = new();
+    readonly List<Focusable> focusables = new();
+    readonly UiFocus focus;
+    Canvas? visiting;
+    Action<Key>? keyListener;
     // What the mapped device axes last put into each axis, so a let-go writes 0 once and then
     // leaves the axis to the on-screen stick.
     readonly Dictionary<string, float> passedMapped = new(StringComparer.Ordinal);
@@ -51,9 +57,13 @@ public sealed class UiSystem
 
     readonly record struct HitTarget(ScreenRect Rect, SceneObject Object);
 
+    /// <summary>A control the pad's focus may land on, where it was laid out.</summary>
+    internal readonly record struct Focusable(Component Widget, ScreenRect Rect, Canvas Canvas, bool Start);
+
     internal UiSystem(Engine engine)
     {
         this.engine = engine;
+        focus = new UiFocus(this);
         int maxKey = 0;
         foreach (Key key in Enum.GetValues<Key>()) maxKey = Math.Max(maxKey, (int)key);
         keyUsed = new bool[maxKey + 1];
@@ -77,6 +87,17 @@ public sealed class UiSystem
     /// <summary>The canvas size in reference units for the current window.</summary>
     public Vector2 CanvasSize => new(engine.Input.ScreenWidth / Scale, engine.Input.ScreenHeight / Scale);
 
+    /// <summary>The control the pad's focus is on, or null while nothing is focused.</summary>
+    public Component? Focused => focus.Focused;
+
+    /// <summary>The next key pressed goes to heard and nowhere else (a pad's B or Start is heard as
+    /// Escape): for a controls screen that waits for the key to bind.</summary>
+    public void ListenForKey(Action<Key> heard) => keyListener = heard;
+
+    public bool IsListeningForKey => keyListener != null;
+
+    public void StopListeningForKey() => keyListener = null;
+
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
 
@@ -92,6 +113,7 @@ public sealed class UiSystem
         drawSink = items;
         try { Layout(); }
         finally { drawSink = null; }
+        if (engine.Input.LastDevice == InputDevice.Pad && focus.Focused is { } focused) DrawFocusRing(items, focused);
     }
 
     /// <summary>Frame step 2: the pointer and shortcut keys reach the widgets.</summary>
@@ -125,8 +147,47 @@ public sealed class UiSystem
         lastPointer = pointer;
 
         if (input.MappedAxes.Count > 0) PassMappedAxes(input);
-        if (input.AnyKeyDown && shortcutButtons.Count > 0) RunShortcuts(input);
+        if (keyListener != null)
+        {
+            HearKey(input);
+            return;
+        }
+        bool chose = focus.Update(input, focusables, AnyStickReachable(), engine.Clock.UnscaledDeltaTime);
+        if (chose) Layout();
+        if ((input.AnyKeyDown || AnyPadPress(input)) && shortcutButtons.Count > 0) RunShortcuts(input, padAUsed: chose);
     }
+
+    void HearKey(InputState input)
+    {
+        Key heard = Key.None;
+        if (input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start)) heard = Key.Escape;
+        else if (input.AnyKeyDown)
+        {
+            for (int i = 1; i < keyUsed.Length && heard == Key.None; i++)
+                if (input.GetKeyDown((Key)i)) heard = (Key)i;
+        }
+        if (heard == Key.None) return;
+        Action<Key> listener = keyListener!;
+        keyListener = null;
+        listener(heard);
+    }
+
+    static bool AnyPadPress(InputState input)
+    {
+        for (PadButton b = PadButton.A; b <= PadButton.DPadRight; b++)
+            if (input.GetPadButtonDown(b)) return true;
+        return false;
+    }
+
+    bool AnyStickReachable()
+    {
+        for (int i = 0; i < sticks.Count; i++)
+            if (TryGetRect(sticks[i].SceneObject, out ScreenRect rect) && ReferenceEquals(WidgetAt(rect.Center), sticks[i])) return true;
+        return false;
+    }
+
+    /// <summary>Whether a pointer could reach the control at its centre now.</summary>
+    internal bool Reachable(Focusable entry) => ReferenceEquals(WidgetAt(entry.Rect.Center), entry.Widget);
 
     /// <summary>Mapped device axes reach an axis while a pointer could take hold of a stick writing
     /// it; a stick the pointer holds keeps its axes.</summary>
@@ -341,7 +402,20 @@ public sealed class UiSystem
 
     // Shortcuts ----------------------------------------------------------------------------------
 
-    void RunShortcuts(InputState input)
+    /// <summary>Whether the key, or a pad button standing in for it, went down this frame.</summary>
+    static bool ShortcutPressed(InputState input, Button button, Key key, bool padAUsed)
+    {
+        if (input.GetKeyDown(key)) return true;
+        if (key == Key.Escape && (input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start))) return true;
+        InputAction? action = button.ShortcutAction;
+        if (action == null) return false;
+        return PadDown(input, action.Pad, padAUsed) || PadDown(input, action.AlternatePad, padAUsed);
+    }
+
+    static bool PadDown(InputState input, PadButton pad, bool padAUsed) =>
+        pad != PadButton.None && !(padAUsed && pad == PadButton.A) && input.GetPadButtonDown(pad);
+
+    void RunShortcuts(InputState input, bool padAUsed)
     {
         Array.Clear(keyUsed);
         bool clicked = true;
@@ -353,7 +427,7 @@ public sealed class UiSystem
             {
                 Button button = shortcutButtons[i];
                 Key key = button.ShortcutKey;
-                if (key == Key.None || keyUsed[(int)key] || !input.GetKeyDown(key)) continue;
+                if (key == Key.None || keyUsed[(int)key] || !ShortcutPressed(input, button, key, padAUsed)) continue;
                 if (!TryGetRect(button.SceneObject, out ScreenRect rect) || !ReferenceEquals(WidgetAt(rect.Center), button)) continue;
                 keyUsed[(int)key] = true;
                 button.onClick.Invoke();
@@ -373,6 +447,7 @@ public sealed class UiSystem
         targets.Clear();
         shortcutButtons.Clear();
         sticks.Clear();
+        focusables.Clear();
         scale = Scale;
         SortCanvases();
         var root = new ScreenRect(0f, 0f, engine.Input.ScreenWidth / scale, engine.Input.ScreenHeight / scale);
@@ -380,6 +455,7 @@ public sealed class UiSystem
         {
             Canvas canvas = canvases[i];
             if (HasCanvasAbove(canvas.SceneObject)) continue;
+            visiting = canvas;
             Visit(canvas.SceneObject, root, 1f, isRoot: true);
         }
     }
@@ -451,6 +527,8 @@ public sealed class UiSystem
         if (takesPointer) targets.Add(new HitTarget(pixels, obj));
         if (button != null && !string.IsNullOrEmpty(button.shortcut)) shortcutButtons.Add(button);
         if (stick != null) sticks.Add(stick);
+        if (button is { interactable: true } || slider is { interactable: true })
+            focusables.Add(new Focusable((Component?)button ?? slider!, pixels, visiting!, obj.GetComponent<FocusStart>() is { IsLive: true }));
 
         if (drawSink != null)
         {
@@ -583,6 +661,32 @@ public sealed class UiSystem
         });
     }
 
+    void DrawFocusRing(List<UiDrawItem> items, Component focused)
+    {
+        if (!TryGetRect(focused.SceneObject, out ScreenRect rect) || !ReferenceEquals(WidgetAt(rect.Center), focused)) return;
+        float gap = 6f * scale, width = 5f * scale;
+        var ring = new ScreenRect(rect.X - gap, rect.Y - gap, rect.Width + gap * 2f, rect.Height + gap * 2f);
+        items.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.Shape,
+            Part = UiDrawPart.FocusRing,
+            Rect = ring,
+            Color = new Color(1f, 1f, 1f, 0f),
+            Shape = ImageShape.Rounded,
+            CornerRadius = MathF.Min(22f * scale, MathF.Min(ring.Width, ring.Height) * 0.5f),
+            FillAmount = 1f,
+            FillMethod = FillMethod.Horizontal,
+            OutlineColor = FocusRingColor,
+            OutlineWidth = width,
+            Icon = "",
+            Text = "",
+            Source = focused,
+        });
+    }
+
+    /// <summary>The colour of the ring around the pad's focused control: bright against cream cards and grass alike.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.78f, 0.1f);
+
     // Widgets ------------------------------------------------------------------------------------
 
     /// <summary>The nearest enabled widget on the object or above it.</summary>
@@ -627,7 +731,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Live, and under a live canvas.</summary>
-    static bool IsShown(Component widget)
+    internal static bool IsShown(Component widget)
     {
         if (!widget.IsLive || widget is Button button && FaceOff(button)) return false;
         for (Transform? t = widget.Transform; t != null; t = t.Parent)

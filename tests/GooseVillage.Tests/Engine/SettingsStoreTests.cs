@@ -16,12 +16,13 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_key_read_as_the_other_type_gives_the_default()
+    public void A_whole_number_reads_as_a_float_but_a_float_never_reads_as_an_int()
     {
         var store = new SettingsStore(null);
         store.SetInt("score", 120);
         store.SetFloat("music", 0.5f);
-        Assert.Equal(7f, store.GetFloat("score", 7f));
+        // "--set music=1" or a hand-edited 1 is the float the game reads.
+        Assert.Equal(120f, store.GetFloat("score", 7f));
         Assert.Equal(3, store.GetInt("music", 3));
         Assert.True(store.HasKey("music"));
         store.SetFloat("score", 2.5f); // a write of the other type replaces the value
