@@ -8,6 +8,7 @@ public static class GameAssembly
     {
         ComponentTypes.Register(typeof(GameAssembly).Assembly);
         GameSounds.Register();
+        GameActions.Register();
         GameIcons.Register();
         MenuIcons.Register();
     }

@@ -87,7 +87,7 @@ public class GooseController : Component
     public bool RunLatched { get; set; }
 
     /// <summary>Whether the goose runs when it walks on land: the run key held, or the run latched.</summary>
-    public bool IsRunOn => RunLatched || Input.GetKey(Key.LeftShift);
+    public bool IsRunOn => RunLatched || Input.GetAction(GameActions.Run);
 
     /// <summary>The on-screen RUN button.</summary>
     public void ToggleRun() => RunLatched = !RunLatched;

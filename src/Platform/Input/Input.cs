@@ -12,6 +12,9 @@ public static class Input
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    /// <summary>Whether an <see cref="InputAction"/> is held: its key as bound now, or its pad buttons.</summary>
+    public static bool GetAction(string name) => State.GetAction(name);
+    public static bool GetActionDown(string name) => State.GetActionDown(name);
     public static bool AnyKeyDown => State.AnyKeyDown;
     public static Vector2 PointerPosition => State.PointerPosition;
     public static Vector2 PointerDelta => State.PointerDelta;

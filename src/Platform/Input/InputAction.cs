@@ -31,8 +31,10 @@ public sealed class InputAction
     public Key KeyIn(SettingsStore store)
     {
         int stored = store.GetInt(StoreKey, (int)DefaultKey);
-        return Enum.IsDefined((Key)stored) && InputActions.MayBind((Key)stored) ? (Key)stored : DefaultKey;
+        return stored > 0 && stored <= (int)LastKey && InputActions.MayBind((Key)stored) ? (Key)stored : DefaultKey;
     }
 
     public override string ToString() => Name;
+
+    static readonly Key LastKey = Enum.GetValues<Key>().Max();
 }

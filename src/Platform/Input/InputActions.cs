@@ -73,13 +73,17 @@ public static class InputActions
         for (int i = 0; i < actions.Length; i++) store.DeleteKey(actions[i].StoreKey);
     }
 
-    /// <summary>How hints name a key ("Space", "E", "Left Shift", "1").</summary>
-    public static string KeyLabel(Key key) => key switch
+    static readonly string[] keyLabels = Enum.GetValues<Key>().Select(LabelOf).ToArray();
+
+    /// <summary>How hints name a key ("Space", "E", "Shift", "1").</summary>
+    public static string KeyLabel(Key key) => (uint)key < (uint)keyLabels.Length ? keyLabels[(int)key] : "";
+
+    static string LabelOf(Key key) => key switch
     {
         Key.None => "",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
         Key.Escape => "Esc",
-        Key.LeftShift => "Left Shift",
+        Key.LeftShift => "Shift",
         Key.RightShift => "Right Shift",
         Key.LeftControl => "Left Ctrl",
         Key.RightControl => "Right Ctrl",

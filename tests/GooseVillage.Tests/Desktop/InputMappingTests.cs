@@ -75,7 +75,7 @@ public class InputMappingTests : IDisposable
     }
 
     [Fact]
-    public void A_gamepad_moves_looks_confirms_and_ignores_drift()
+    public void A_gamepad_moves_looks_presses_its_buttons_and_ignores_drift()
     {
         raw.GamepadConnected = true;
         raw[GamepadAxis.LeftY] = -1f;   // pushed up: the pad reports y down
@@ -87,8 +87,11 @@ public class InputMappingTests : IDisposable
         Assert.Equal((0f, 1f), (input.GetAxis("Joystick Move X"), input.GetAxis("Joystick Move Y")));
         Assert.True(input.GetAxis("Joystick Look X") > 0.5f);
         Assert.True(input.GetAxis("Joystick Look Y") < -0.5f);
-        Assert.True(input.GetKeyDown(Key.Enter));
+        Assert.True(input.GetPadButtonDown(PadButton.A));
+        Assert.False(input.GetKey(Key.Enter)); // A chooses the focused control, it is no key
         Assert.True(input.GetButton("Forward"));
+        Assert.Equal(1f, input.PadStick.Y);
+        Assert.Equal(InputDevice.Pad, input.LastDevice);
 
         raw[GamepadAxis.LeftX] = 0.1f;  // drift, inside the dead zone
         raw[GamepadAxis.LeftY] = 0.1f;
@@ -100,7 +103,7 @@ public class InputMappingTests : IDisposable
         raw.GamepadConnected = false;
         input = Frame();
         Assert.Equal(0f, input.GetAxis("Joystick Move Y"));
-        Assert.False(input.GetKey(Key.Enter));
+        Assert.False(input.GetPadButton(PadButton.A));
     }
 
     [Fact]

@@ -25,31 +25,36 @@ public static class InputBindings
     /// <summary>Keyboard keys and the game key each one holds.</summary>
     public static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeyTable();
 
-    /// <summary>Gamepad buttons that hold a game key: A confirms, B and Start go back or pause,
-    /// a stick click or the right trigger runs.</summary>
-    public static readonly (GamepadButton Device, Key Game)[] PadKeys =
+    /// <summary>The pad's buttons as the engine names them. What each does is the game's: its
+    /// actions name their pad buttons, B and Start go back or pause, A chooses the focused control.</summary>
+    public static readonly (GamepadButton Device, PadButton Game)[] PadButtons =
     [
-        (GamepadButton.RightFaceDown, Key.Enter),
-        (GamepadButton.RightFaceRight, Key.Escape),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.LeftThumb, Key.LeftShift),
-        (GamepadButton.RightTrigger2, Key.LeftShift),
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick),
+        (GamepadButton.RightThumb, PadButton.RightStick),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
-    /// <summary>The named buttons, held by keys or the pad's direction buttons.</summary>
-    public static readonly (string Button, KeyboardKey[] Keys, GamepadButton Pad)[] Buttons =
+    /// <summary>The actions that steer, by the named button they hold, the "Move" axis they push
+    /// (+1 or -1), the arrow key that always steers too and the pad's direction button.</summary>
+    public static readonly (string Action, string Button, string Axis, float Sign, Key Arrow, PadButton Pad)[] Steering =
     [
-        ("Forward", [KeyboardKey.W, KeyboardKey.Up], GamepadButton.LeftFaceUp),
-        ("Back", [KeyboardKey.S, KeyboardKey.Down], GamepadButton.LeftFaceDown),
-        ("Left", [KeyboardKey.A, KeyboardKey.Left], GamepadButton.LeftFaceLeft),
-        ("Right", [KeyboardKey.D, KeyboardKey.Right], GamepadButton.LeftFaceRight),
-    ];
-
-    /// <summary>Keys that push the "Move" axes: (axis, keys for +1, keys for -1).</summary>
-    public static readonly (string Axis, KeyboardKey[] Positive, KeyboardKey[] Negative)[] MoveKeys =
-    [
-        (MoveX, [KeyboardKey.D, KeyboardKey.Right], [KeyboardKey.A, KeyboardKey.Left]),
-        (MoveY, [KeyboardKey.W, KeyboardKey.Up], [KeyboardKey.S, KeyboardKey.Down]),
+        ("MoveForward", "Forward", MoveY, 1f, Key.UpArrow, PadButton.DPadUp),
+        ("MoveBack", "Back", MoveY, -1f, Key.DownArrow, PadButton.DPadDown),
+        ("MoveLeft", "Left", MoveX, -1f, Key.LeftArrow, PadButton.DPadLeft),
+        ("MoveRight", "Right", MoveX, 1f, Key.RightArrow, PadButton.DPadRight),
     ];
 
     /// <summary>Sticks: (x axis name, y axis name, pad x, pad y). The pad's y is down, ours up.</summary>

@@ -15,22 +15,28 @@ namespace GooseVillage.Desktop.App.Input;
 public sealed class InputMapper
 {
     readonly bool[] keysHeld;
+    readonly bool[] keysTapped;
     readonly Dictionary<string, float> written = new(StringComparer.Ordinal);
-    readonly float[] moveFromKeys = new float[InputBindings.MoveKeys.Length];
+    readonly float[] moveFromKeys = new float[2];
+    readonly SettingsStore? bindings;
 
-    public InputMapper()
+    /// <summary>bindings: the store the player's chosen keys are read from; null steers with the default keys.</summary>
+    public InputMapper(SettingsStore? bindings = null)
     {
+        this.bindings = bindings;
         int max = 0;
         foreach (Key key in Enum.GetValues<Key>()) max = Math.Max(max, (int)key);
         keysHeld = new bool[max + 1];
+        keysTapped = new bool[max + 1];
     }
 
     public void Apply(RawInput raw, InputState input)
     {
         input.SetScreenSize(raw.ScreenWidth, raw.ScreenHeight);
+        if (input.WindowFocused != raw.WindowFocused) input.SetWindowFocused(raw.WindowFocused);
         ApplyKeys(raw, input);
-        ApplyButtons(raw, input);
-        ApplyAxes(raw);
+        ApplyPad(raw, input);
+        ApplySteering(raw, input);
         var pointer = new Vector2(raw.MousePosition.X, raw.MousePosition.Y);
         // The engine latches a press and release written between two frames, so a quick click
         // played in here is seen as pressed and released in the next frame.
@@ -47,41 +53,51 @@ public sealed class InputMapper
     void ApplyKeys(RawInput raw, InputState input)
     {
         Array.Clear(keysHeld);
-        foreach ((KeyboardKey device, Key game) in InputBindings.Keys) keysHeld[(int)game] |= raw[device];
-        if (raw.GamepadConnected)
-            foreach ((GamepadButton device, Key game) in InputBindings.PadKeys) keysHeld[(int)game] |= raw[device];
-        // A tap played in as a press before this frame's release is seen as pressed once, as a quick click is.
+        Array.Clear(keysTapped);
         foreach ((KeyboardKey device, Key game) in InputBindings.Keys)
-            if (!keysHeld[(int)game] && raw.Tapped(device)) input.SetKey(game, true);
+        {
+            keysHeld[(int)game] |= raw[device];
+            keysTapped[(int)game] |= raw.Tapped(device);
+        }
+        // A tap played in as a press before this frame's release is seen as pressed once, as a quick click is.
+        for (int i = 1; i < keysHeld.Length; i++)
+            if (!keysHeld[i] && keysTapped[i]) input.SetKey((Key)i, true);
         for (int i = 1; i < keysHeld.Length; i++) input.SetKey((Key)i, keysHeld[i]);
     }
 
-    static void ApplyButtons(RawInput raw, InputState input)
+    static void ApplyPad(RawInput raw, InputState input)
     {
-        foreach ((string button, KeyboardKey[] keys, GamepadButton pad) in InputBindings.Buttons)
+        foreach ((GamepadButton device, PadButton game) in InputBindings.PadButtons) input.SetPadButton(game, raw.GamepadConnected && raw[device]);
+    }
+
+    /// <summary>The steering actions' keys (as the player bound them), the arrows and the d-pad hold
+    /// the named buttons and push the "Move" axes.</summary>
+    void ApplySteering(RawInput raw, InputState input)
+    {
+        moveFromKeys[0] = moveFromKeys[1] = 0f;
+        foreach ((string name, string button, string axis, float sign, Key arrow, PadButton pad) in InputBindings.Steering)
         {
-            bool held = raw.GamepadConnected && raw[pad], tapped = false;
-            foreach (KeyboardKey key in keys)
-            {
-                held |= raw[key];
-                tapped |= raw.Tapped(key);
-            }
+            Key key = InputActions.Find(name) is { } action ? (bindings != null ? action.KeyIn(bindings) : action.DefaultKey) : Key.None;
+            bool keyHeld = keysHeld[(int)key] && key != Key.None || keysHeld[(int)arrow];
+            bool tapped = keysTapped[(int)key] && key != Key.None || keysTapped[(int)arrow];
+            bool held = keyHeld || raw.GamepadConnected && raw[PadDevice(pad)];
             // A tap goes down and up once, as it does for its key.
             if (tapped && !held) input.SetButton(button, true);
             input.SetButton(button, held);
+            if (keyHeld)
+            {
+                int slot = axis == InputBindings.MoveX ? 0 : 1;
+                // Both directions held cancel out, as they did when each key pushed its own way.
+                moveFromKeys[slot] += sign;
+            }
         }
     }
 
-    void ApplyAxes(RawInput raw)
+    static GamepadButton PadDevice(PadButton pad)
     {
-        for (int i = 0; i < InputBindings.MoveKeys.Length; i++)
-        {
-            (_, KeyboardKey[] positive, KeyboardKey[] negative) = InputBindings.MoveKeys[i];
-            float value = 0f;
-            foreach (KeyboardKey key in positive) if (raw[key]) { value += 1f; break; }
-            foreach (KeyboardKey key in negative) if (raw[key]) { value -= 1f; break; }
-            moveFromKeys[i] = value;
-        }
+        foreach ((GamepadButton device, PadButton game) in InputBindings.PadButtons)
+            if (game == pad) return device;
+        return GamepadButton.Unknown;
     }
 
     void WriteAxes(InputState input, RawInput raw)
@@ -90,11 +106,13 @@ public sealed class InputMapper
         {
             float x = 0f, y = 0f;
             if (raw.GamepadConnected) (x, y) = DeadZoned(raw[padX], -raw[padY]);
-            // Keys win over a stick on the same axis: they are all or nothing.
-            x = KeyOr(axisX, x);
-            y = KeyOr(axisY, y);
             if (axisX == InputBindings.MoveX)
             {
+                // The left stick also moves the pad's focus over the menus.
+                if (x != 0f || y != 0f || input.PadStick.X != 0f || input.PadStick.Y != 0f) input.SetPadStick(x, y);
+                // Keys win over a stick on the same axis: they are all or nothing.
+                if (moveFromKeys[0] != 0f) x = moveFromKeys[0];
+                if (moveFromKeys[1] != 0f) y = moveFromKeys[1];
                 // The move stick is on screen: keys and the pad push it only while it could be touched.
                 input.SetMappedAxis(axisX, Math.Clamp(x, -1f, 1f));
                 input.SetMappedAxis(axisY, Math.Clamp(y, -1f, 1f));
@@ -103,13 +121,6 @@ public sealed class InputMapper
             WriteAxis(input, axisX, x);
             WriteAxis(input, axisY, y);
         }
-    }
-
-    float KeyOr(string axis, float stick)
-    {
-        for (int i = 0; i < InputBindings.MoveKeys.Length; i++)
-            if (InputBindings.MoveKeys[i].Axis == axis && moveFromKeys[i] != 0f) return moveFromKeys[i];
-        return stick;
     }
 
     /// <summary>Centred inside the dead zone, then rescaled so the edge of the zone reads 0 and full travel 1.</summary>

@@ -30,6 +30,9 @@ public sealed class RawInput
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Stick and trigger axes by raylib axis code, as the pad reports them (stick y down).</summary>
     public float[] GamepadAxes { get; } = new float[GamepadAxisCount];
     public bool[] GamepadButtons { get; } = new bool[GamepadButtonCount];

@@ -25,6 +25,7 @@ public sealed class RaylibInputReader : IDisposable
         raw.Clear();
         // A window without focus hears no releases: every key counts as up until it is back.
         bool focused = Raylib.IsWindowFocused();
+        raw.WindowFocused = focused;
         if (focused)
         {
             server?.Refresh();
