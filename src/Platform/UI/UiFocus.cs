@@ -16,19 +16,20 @@ internal sealed class UiFocus
     /// <summary>A slider step as a share of its range.</summary>
     const float SliderStep = 0.1f;
 
-    readonly UiSystem ui;
+    readonly UiLayout layout;
     readonly List<Component> covered = new();
     Vector2 heldDirection;
     float heldFor, nextRepeat;
 
-    public UiFocus(UiSystem ui) { this.ui = ui; }
+    public UiFocus(UiLayout layout) { this.layout = layout; }
 
     /// <summary>The focused button or slider, or null while the pad plays or nothing can be chosen.</summary>
     public Component? Focused { get; private set; }
 
     /// <summary>Moves and uses the focus for this frame's pad input; true when A chose the focused control.</summary>
-    public bool Update(InputState input, List<UiSystem.Focusable> focusables, bool steering, float deltaTime)
+    public bool Update(InputState input, bool steering, float deltaTime)
     {
+        List<UiFocusable> focusables = layout.Focusables;
         if (steering || focusables.Count == 0)
         {
             Focused = null;
@@ -38,7 +39,7 @@ internal sealed class UiFocus
         }
         if (Focused == null || !IsReachable(Focused, focusables))
         {
-            if (Focused != null && UiSystem.IsShown(Focused) && !covered.Contains(Focused)) covered.Add(Focused);
+            if (Focused != null && UiWidgets.IsShown(Focused) && !covered.Contains(Focused)) covered.Add(Focused);
             Focused = PickStart(focusables);
         }
         if (Focused == null) return false;
@@ -87,7 +88,7 @@ internal sealed class UiFocus
         return true;
     }
 
-    void Move(Vector2 direction, List<UiSystem.Focusable> focusables)
+    void Move(Vector2 direction, List<UiFocusable> focusables)
     {
         if (Focused is Slider slider && direction.Y == 0f)
         {
@@ -96,14 +97,14 @@ internal sealed class UiFocus
             slider.value += step * direction.X;
             return;
         }
-        if (!TryFind(Focused!, focusables, out UiSystem.Focusable from)) return;
+        if (!TryFind(Focused!, focusables, out UiFocusable from)) return;
         Vector2 origin = from.Rect.Center;
         Component? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < focusables.Count; i++)
         {
-            UiSystem.Focusable candidate = focusables[i];
-            if (ReferenceEquals(candidate.Widget, Focused) || !ui.Reachable(candidate)) continue;
+            UiFocusable candidate = focusables[i];
+            if (ReferenceEquals(candidate.Widget, Focused) || !layout.Reachable(candidate)) continue;
             Vector2 offset = candidate.Rect.Center - origin;
             float along = offset.X * direction.X + offset.Y * direction.Y;
             if (along <= 1f) continue;
@@ -119,12 +120,12 @@ internal sealed class UiFocus
         if (best != null) Focused = best;
     }
 
-    Component? PickStart(List<UiSystem.Focusable> focusables)
+    Component? PickStart(List<UiFocusable> focusables)
     {
         for (int i = covered.Count - 1; i >= 0; i--)
         {
             Component widget = covered[i];
-            if (!UiSystem.IsShown(widget))
+            if (!UiWidgets.IsShown(widget))
             {
                 covered.RemoveAt(i);
                 continue;
@@ -138,8 +139,8 @@ internal sealed class UiFocus
         Canvas? top = null;
         for (int i = focusables.Count - 1; i >= 0; i--)
         {
-            UiSystem.Focusable candidate = focusables[i];
-            if (!ui.Reachable(candidate)) continue;
+            UiFocusable candidate = focusables[i];
+            if (!layout.Reachable(candidate)) continue;
             top ??= candidate.Canvas;
             if (!ReferenceEquals(candidate.Canvas, top)) break;
             if (candidate.Start) return candidate.Widget;
@@ -149,10 +150,10 @@ internal sealed class UiFocus
         return enter ?? first;
     }
 
-    bool IsReachable(Component widget, List<UiSystem.Focusable> focusables) =>
-        TryFind(widget, focusables, out UiSystem.Focusable entry) && ui.Reachable(entry);
+    bool IsReachable(Component widget, List<UiFocusable> focusables) =>
+        TryFind(widget, focusables, out UiFocusable entry) && layout.Reachable(entry);
 
-    static bool TryFind(Component widget, List<UiSystem.Focusable> focusables, out UiSystem.Focusable entry)
+    static bool TryFind(Component widget, List<UiFocusable> focusables, out UiFocusable entry)
     {
         for (int i = 0; i < focusables.Count; i++)
         {

@@ -1,7 +1,8 @@
 namespace GooseVillage.Platform;
 
 /// <summary>
-/// The canvases: layout, hit testing, pointer and shortcut input, and the draw list.
+/// The canvases: layout (<see cref="UiLayout"/>), pointer and shortcut input
+/// (<see cref="UiPointerInput"/>) and the draw list (<see cref="UiDrawList"/>).
 ///
 /// Layout: every canvas is laid out on a reference canvas of 1280×720 units scaled to the window by
 /// s = min(width / 1280, height / 720). The canvas covers the whole window, so it is
@@ -17,9 +18,8 @@ namespace GooseVillage.Platform;
 ///
 /// A click is a press and a release on the same button. A shortcut key pressed this frame clicks
 /// the topmost button with that shortcut that a pointer could click at its centre; each key press
-/// clicks at most one button. A shortcut that names an <see cref="InputAction"/> takes the action's
-/// key and its pad buttons; a pad's B and Start press Escape. The pad also moves a focus over the
-/// controls and chooses with A (see <see cref="UiFocus"/>).
+/// clicks at most one button. A pad moves a focus over the controls and chooses with A
+/// (<see cref="UiFocus"/>); its buttons stand in for shortcuts (<see cref="UiPointerInput"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -30,54 +30,30 @@ public sealed class UiSystem
     public const float SmallestTextPixels = 14f;
 
     readonly Engine engine;
-    readonly List<Canvas> canvases = new();
-    readonly List<HitTarget> targets = new();
-    readonly List<Button> shortcutButtons = new();
-    readonly List<Joystick> sticks = new();
-    readonly List<Focusable> focusables = new();
+    readonly UiLayout layout;
+    readonly UiPointerInput pointer;
+    readonly UiDrawList drawList = new();
     readonly UiFocus focus;
-    Canvas? visiting;
     Action<Key>? keyListener;
-    // What the mapped device axes last put into each axis, so a let-go writes 0 once and then
-    // leaves the axis to the on-screen stick.
-    readonly Dictionary<string, float> passedMapped = new(StringComparer.Ordinal);
-    // The stick whose knob the mapped axes last pushed: it may be hidden by the time they let go.
-    readonly Dictionary<string, Joystick> pushedKnobs = new(StringComparer.Ordinal);
-    readonly bool[] keyUsed;
-    List<UiDrawItem>? drawSink;
-    long canvasSequence;
-    float scale = 1f;
+    int lastKey;
 
-    // The widget the pointer pressed: a button waits for the release; the others follow the drag.
-    Button? pressedButton;
-    // The button the pointer rests on while drawing, to light it.
-    Button? hoveredButton;
-    Component? captured;
-    Vector2 lastPointer;
-
-    readonly record struct HitTarget(ScreenRect Rect, SceneObject Object);
-
-    /// <summary>A control the pad's focus may land on, where it was laid out.</summary>
-    internal readonly record struct Focusable(Component Widget, ScreenRect Rect, Canvas Canvas, bool Start);
+    /// <summary>The colour of the ring around the pad's focused control: bright on cream cards and grass alike.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.78f, 0.1f);
 
     internal UiSystem(Engine engine)
     {
         this.engine = engine;
-        focus = new UiFocus(this);
-        int maxKey = 0;
-        foreach (Key key in Enum.GetValues<Key>()) maxKey = Math.Max(maxKey, (int)key);
-        keyUsed = new bool[maxKey + 1];
+        layout = new UiLayout(engine.Input);
+        pointer = new UiPointerInput(engine.Input, layout);
+        focus = new UiFocus(layout);
+        foreach (Key key in Enum.GetValues<Key>()) lastKey = Math.Max(lastKey, (int)key);
         engine.Lifecycle.ComponentEnabled += component =>
         {
-            if (component is Canvas canvas)
-            {
-                canvas.EnableSequence = ++canvasSequence;
-                canvases.Add(canvas);
-            }
+            if (component is Canvas canvas) layout.Add(canvas);
         };
         engine.Lifecycle.ComponentDisabled += component =>
         {
-            if (component is Canvas canvas) canvases.Remove(canvas);
+            if (component is Canvas canvas) layout.Remove(canvas);
         };
     }
 
@@ -109,52 +85,28 @@ public sealed class UiSystem
     {
         items.Clear();
         // The targets of the last layout say what the pointer is over.
-        hoveredButton = WidgetAt(engine.Input.PointerPosition) as Button;
-        drawSink = items;
-        try { Layout(); }
-        finally { drawSink = null; }
-        if (engine.Input.LastDevice == InputDevice.Pad && focus.Focused is { } focused) DrawFocusRing(items, focused);
+        var hovered = layout.WidgetAt(engine.Input.PointerPosition) as Button;
+        drawList.Begin(items, Scale, hovered);
+        layout.Run(drawList);
+        // Only a pad player needs to see where the focus is; the mouse points for itself.
+        if (engine.Input.LastDevice == InputDevice.Pad && focus.Focused is { } focused
+            && layout.TryGetRect(focused.SceneObject, out ScreenRect rect) && ReferenceEquals(layout.WidgetAt(rect.Center), focused))
+            drawList.AddFocusRing(rect, focused);
     }
 
-    /// <summary>Frame step 2: the pointer and shortcut keys reach the widgets.</summary>
+    /// <summary>Frame step 2: the pointer, the pad's focus and shortcut keys reach the widgets.</summary>
     internal void ProcessInput()
     {
+        if (!pointer.ProcessPointer()) return;
         InputState input = engine.Input;
-        if (canvases.Count == 0 && captured == null && pressedButton == null)
-        {
-            if (input.MappedAxes.Count > 0) PassMappedAxes(input);
-            return;
-        }
-        Layout();
-
-        Vector2 pointer = input.PointerPosition;
-        if (captured != null && !IsShown(captured)) ReleaseCaptured(pointer);
-        if (pressedButton != null && !IsShown(pressedButton)) ClearPressedButton();
-
-        bool down = input.GetPointerDown(), up = input.GetPointerUp(), held = input.GetPointer();
-        if (down && up && held)
-        {
-            // Released and pressed again since the last frame.
-            Release(pointer);
-            Press(pointer);
-        }
-        else
-        {
-            if (down) Press(pointer);
-            else if (held) Follow(pointer);
-            if (up) Release(pointer);
-        }
-        lastPointer = pointer;
-
-        if (input.MappedAxes.Count > 0) PassMappedAxes(input);
         if (keyListener != null)
         {
             HearKey(input);
             return;
         }
-        bool chose = focus.Update(input, focusables, AnyStickReachable(), engine.Clock.UnscaledDeltaTime);
-        if (chose) Layout();
-        if ((input.AnyKeyDown || AnyPadPress(input)) && shortcutButtons.Count > 0) RunShortcuts(input, padAUsed: chose);
+        bool chose = focus.Update(input, layout.AnyStickReachable(), engine.Clock.UnscaledDeltaTime);
+        if (chose) layout.Run();
+        pointer.RunShortcuts(padAUsed: chose);
     }
 
     void HearKey(InputState input)
@@ -163,7 +115,7 @@ public sealed class UiSystem
         if (input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start)) heard = Key.Escape;
         else if (input.AnyKeyDown)
         {
-            for (int i = 1; i < keyUsed.Length && heard == Key.None; i++)
+            for (int i = 1; i <= lastKey && heard == Key.None; i++)
                 if (input.GetKeyDown((Key)i)) heard = (Key)i;
         }
         if (heard == Key.None) return;
@@ -172,572 +124,13 @@ public sealed class UiSystem
         listener(heard);
     }
 
-    static bool AnyPadPress(InputState input)
-    {
-        for (PadButton b = PadButton.A; b <= PadButton.DPadRight; b++)
-            if (input.GetPadButtonDown(b)) return true;
-        return false;
-    }
-
-    bool AnyStickReachable()
-    {
-        for (int i = 0; i < sticks.Count; i++)
-            if (TryGetRect(sticks[i].SceneObject, out ScreenRect rect) && ReferenceEquals(WidgetAt(rect.Center), sticks[i])) return true;
-        return false;
-    }
-
-    /// <summary>Whether a pointer could reach the control at its centre now.</summary>
-    internal bool Reachable(Focusable entry) => ReferenceEquals(WidgetAt(entry.Rect.Center), entry.Widget);
-
-    /// <summary>Mapped device axes reach an axis while a pointer could take hold of a stick writing
-    /// it; a stick the pointer holds keeps its axes.</summary>
-    void PassMappedAxes(InputState input)
-    {
-        foreach ((string axis, float mapped) in input.MappedAxes)
-        {
-            Joystick? stick = ReachableStick(axis);
-            if (stick != null && ReferenceEquals(captured, stick)) continue;
-            float value = stick != null ? mapped : 0f;
-            passedMapped.TryGetValue(axis, out float last);
-            if (value == 0f && last == 0f) continue;
-            passedMapped[axis] = value;
-            input.SetAxis(axis, value);
-            // The knob shows where the keys push it, as it would under a finger.
-            if (stick != null)
-            {
-                stick.value = Vector2.ClampMagnitude(axis == stick.horizontalAxis ? new Vector2(value, stick.value.Y) : new Vector2(stick.value.X, value), 1f);
-                pushedKnobs[axis] = stick;
-            }
-            else ReleaseKnobs(axis);
-        }
-    }
-
-    void ReleaseKnobs(string axis)
-    {
-        for (int i = 0; i < sticks.Count; i++) ReleaseKnob(sticks[i], axis);
-        // A stick hidden since is not laid out, but must not show the push when it comes back.
-        if (pushedKnobs.Remove(axis, out Joystick? pushed)) ReleaseKnob(pushed, axis);
-    }
-
-    void ReleaseKnob(Joystick stick, string axis)
-    {
-        if (ReferenceEquals(captured, stick)) return;
-        if (stick.horizontalAxis == axis) stick.value = new Vector2(0f, stick.value.Y);
-        else if (stick.verticalAxis == axis) stick.value = new Vector2(stick.value.X, 0f);
-    }
-
-    Joystick? ReachableStick(string axis)
-    {
-        for (int i = 0; i < sticks.Count; i++)
-        {
-            Joystick stick = sticks[i];
-            if (stick.horizontalAxis != axis && stick.verticalAxis != axis) continue;
-            if (TryGetRect(stick.SceneObject, out ScreenRect rect) && ReferenceEquals(WidgetAt(rect.Center), stick)) return stick;
-        }
-        return null;
-    }
-
     /// <summary>
     /// Clicks the widget of an object (the object's own, or the nearest above it) at its on-screen
     /// centre, through the same hit testing as a pointer: nothing happens if it is hidden, disabled,
     /// not interactable, off screen or covered. Returns whether the widget took the click.
     /// </summary>
-    public bool Click(SceneObject target)
-    {
-        Component? widget = OwnWidgetOf(target);
-        if (widget == null || !IsShown(widget)) return false;
-        Layout();
-        if (!TryGetRect(widget.SceneObject, out ScreenRect rect)) return false;
-        Vector2 centre = rect.Center;
-        if (!ReferenceEquals(WidgetAt(centre), widget)) return false;
-        switch (widget)
-        {
-            case Button button:
-                if (!button.interactable) return false;
-                button.onClick.Invoke();
-                return true;
-            case Slider slider:
-                if (!slider.interactable) return false;
-                SetSliderFromPointer(slider, centre);
-                return true;
-            case DragArea area:
-                var e = new PointerEvent(centre, Vector2.Zero, centre / scale);
-                area.RaiseDown(e);
-                area.RaiseUp(e);
-                return true;
-            default:
-                return true;
-        }
-    }
+    public bool Click(SceneObject target) => pointer.Click(target);
 
     /// <summary>The topmost widget under a screen point that takes the pointer, or null.</summary>
-    public Component? WidgetAt(Vector2 screenPoint)
-    {
-        for (int i = targets.Count - 1; i >= 0; i--)
-        {
-            if (targets[i].Rect.Contains(screenPoint)) return WidgetOf(targets[i].Object);
-        }
-        return null;
-    }
-
-    // Pointer ------------------------------------------------------------------------------------
-
-    void Press(Vector2 pointer)
-    {
-        Component? widget = WidgetAt(pointer);
-        switch (widget)
-        {
-            case Button button when button.interactable:
-                pressedButton = button;
-                button.isPressed = true;
-                break;
-            case Slider slider when slider.interactable:
-                captured = slider;
-                SetSliderFromPointer(slider, pointer);
-                break;
-            case DragArea area:
-                captured = area;
-                area.RaiseDown(new PointerEvent(pointer, Vector2.Zero, pointer / scale));
-                break;
-            case Joystick stick:
-                captured = stick;
-                stick.isPressed = true;
-                SetStickFromPointer(stick, pointer);
-                break;
-        }
-        lastPointer = pointer;
-    }
-
-    void Follow(Vector2 pointer)
-    {
-        Vector2 delta = pointer - lastPointer;
-        bool moved = delta.X != 0f || delta.Y != 0f;
-        switch (captured)
-        {
-            case Slider slider when moved && slider.interactable:
-                SetSliderFromPointer(slider, pointer);
-                break;
-            case DragArea area when moved:
-                area.RaiseDrag(new PointerEvent(pointer, delta, pointer / scale));
-                break;
-            case Joystick stick:
-                // Every frame, not only on movement: the desktop's keys may have written the axes.
-                SetStickFromPointer(stick, pointer);
-                break;
-        }
-    }
-
-    void Release(Vector2 pointer)
-    {
-        ReleaseCaptured(pointer);
-        ReleaseButton(pointer);
-    }
-
-    void ReleaseCaptured(Vector2 pointer)
-    {
-        Component? widget = captured;
-        captured = null;
-        // A widget destroyed mid-press (a scene change) hears nothing more; its axes still recentre.
-        bool gone = widget != null && (widget.IsDestroyed || widget.DestroyPending);
-        switch (widget)
-        {
-            case DragArea area when gone:
-                area.isPressed = false;
-                break;
-            case DragArea area:
-                area.RaiseUp(new PointerEvent(pointer, pointer - lastPointer, pointer / scale));
-                break;
-            case Joystick stick:
-                stick.isPressed = false;
-                stick.value = Vector2.Zero;
-                engine.Input.SetAxis(stick.horizontalAxis, 0f);
-                engine.Input.SetAxis(stick.verticalAxis, 0f);
-                break;
-        }
-    }
-
-    void ReleaseButton(Vector2 pointer)
-    {
-        if (pressedButton == null) return;
-        Button button = pressedButton;
-        ClearPressedButton();
-        if (IsShown(button) && button.interactable && ReferenceEquals(WidgetAt(pointer), button))
-        {
-            button.onClick.Invoke();
-            Layout();
-        }
-    }
-
-    void ClearPressedButton()
-    {
-        if (pressedButton != null) pressedButton.isPressed = false;
-        pressedButton = null;
-    }
-
-    void SetSliderFromPointer(Slider slider, Vector2 pointer)
-    {
-        if (!TryGetRect(slider.SceneObject, out ScreenRect rect) || rect.Width <= 0f) return;
-        float t = Mathf.Clamp01((pointer.X - rect.X) / rect.Width);
-        slider.value = slider.minValue + (slider.maxValue - slider.minValue) * t;
-    }
-
-    void SetStickFromPointer(Joystick stick, Vector2 pointer)
-    {
-        if (TryGetRect(stick.SceneObject, out ScreenRect rect))
-        {
-            float travel = StickTravel(stick, rect);
-            Vector2 offset = (pointer - rect.Center) / travel;
-            offset = Vector2.ClampMagnitude(offset, 1f);
-            stick.value = new Vector2(offset.X, -offset.Y);
-        }
-        engine.Input.SetAxis(stick.horizontalAxis, stick.value.X);
-        engine.Input.SetAxis(stick.verticalAxis, stick.value.Y);
-    }
-
-    float StickTravel(Joystick stick, ScreenRect rect)
-    {
-        float travel = stick.range > 0f ? stick.range * scale : MathF.Min(rect.Width, rect.Height) * 0.5f;
-        return MathF.Max(travel, 1f);
-    }
-
-    // Shortcuts ----------------------------------------------------------------------------------
-
-    /// <summary>Whether the key, or a pad button standing in for it, went down this frame.</summary>
-    static bool ShortcutPressed(InputState input, Button button, Key key, bool padAUsed)
-    {
-        if (input.GetKeyDown(key)) return true;
-        if (key == Key.Escape && (input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start))) return true;
-        InputAction? action = button.ShortcutAction;
-        if (action == null) return false;
-        return PadDown(input, action.Pad, padAUsed) || PadDown(input, action.AlternatePad, padAUsed);
-    }
-
-    static bool PadDown(InputState input, PadButton pad, bool padAUsed) =>
-        pad != PadButton.None && !(padAUsed && pad == PadButton.A) && input.GetPadButtonDown(pad);
-
-    void RunShortcuts(InputState input, bool padAUsed)
-    {
-        Array.Clear(keyUsed);
-        bool clicked = true;
-        // A click may open or close panels: lay out again and look afresh, until no key clicks more.
-        while (clicked)
-        {
-            clicked = false;
-            for (int i = shortcutButtons.Count - 1; i >= 0; i--)
-            {
-                Button button = shortcutButtons[i];
-                Key key = button.ShortcutKey;
-                if (key == Key.None || keyUsed[(int)key] || !ShortcutPressed(input, button, key, padAUsed)) continue;
-                if (!TryGetRect(button.SceneObject, out ScreenRect rect) || !ReferenceEquals(WidgetAt(rect.Center), button)) continue;
-                keyUsed[(int)key] = true;
-                button.onClick.Invoke();
-                Layout();
-                clicked = true;
-                break;
-            }
-        }
-    }
-
-    // Layout -------------------------------------------------------------------------------------
-
-    /// <summary>Lays every canvas out, recording hit targets, shortcut buttons and (when collecting)
-    /// draw items in order.</summary>
-    void Layout()
-    {
-        targets.Clear();
-        shortcutButtons.Clear();
-        sticks.Clear();
-        focusables.Clear();
-        scale = Scale;
-        SortCanvases();
-        var root = new ScreenRect(0f, 0f, engine.Input.ScreenWidth / scale, engine.Input.ScreenHeight / scale);
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            Canvas canvas = canvases[i];
-            if (HasCanvasAbove(canvas.SceneObject)) continue;
-            visiting = canvas;
-            Visit(canvas.SceneObject, root, 1f, isRoot: true);
-        }
-    }
-
-    void SortCanvases()
-    {
-        // Insertion sort: stable, allocation-free, and the list is short and nearly always sorted.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            Canvas item = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Before(item, canvases[j]))
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = item;
-        }
-    }
-
-    static bool Before(Canvas a, Canvas b) =>
-        a.sortingOrder < b.sortingOrder || a.sortingOrder == b.sortingOrder && a.EnableSequence < b.EnableSequence;
-
-    static bool HasCanvasAbove(SceneObject obj)
-    {
-        for (Transform? t = obj.Transform.Parent; t != null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Canvas>() is { IsLive: true }) return true;
-        }
-        return false;
-    }
-
-    void Visit(SceneObject obj, ScreenRect parent, float parentScale, bool isRoot)
-    {
-        if (!obj.ActiveInHierarchy || obj.DestroyPending) return;
-
-        UiRect? placement = null;
-        Image? image = null;
-        Text? text = null;
-        Button? button = null;
-        Slider? slider = null;
-        Joystick? stick = null;
-        bool takesPointer = false;
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case UiRect r: placement ??= r; break;
-                case Image m when m.IsLive: image ??= m; takesPointer |= m.raycastTarget; break;
-                case Text x when x.IsLive: text ??= x; takesPointer |= x.raycastTarget; break;
-                case Button b when b.IsLive && !FaceOff(b): button ??= b; takesPointer = true; break;
-                case Slider s when s.IsLive: slider ??= s; takesPointer = true; break;
-                case Joystick j when j.IsLive: stick ??= j; takesPointer = true; break;
-                case DragArea d when d.IsLive: takesPointer = true; break;
-            }
-        }
-
-        Vector3 localScale = obj.Transform.LocalScale;
-        var scale2 = new Vector2(localScale.X, localScale.Y);
-        ScreenRect rect;
-        if (isRoot) rect = parent;
-        else if (placement != null) rect = placement.Place(parent, scale2);
-        else rect = ScaleAbout(parent, scale2);
-        float contentScale = isRoot ? 1f : parentScale * MathF.Abs(localScale.Y);
-
-        ScreenRect pixels = rect.Scaled(scale);
-        if (placement != null) placement.screenRect = pixels;
-        if (takesPointer) targets.Add(new HitTarget(pixels, obj));
-        if (button != null && !string.IsNullOrEmpty(button.shortcut)) shortcutButtons.Add(button);
-        if (stick != null) sticks.Add(stick);
-        if (button is { interactable: true } || slider is { interactable: true })
-            focusables.Add(new Focusable((Component?)button ?? slider!, pixels, visiting!, obj.GetComponent<FocusStart>() is { IsLive: true }));
-
-        if (drawSink != null)
-        {
-            if (image != null) DrawImage(image, button, pixels, contentScale);
-            if (slider != null) DrawSlider(slider, pixels, contentScale);
-            if (stick != null) DrawStick(stick, pixels, contentScale);
-            if (text != null && text.VisibleLength > 0) DrawText(text, pixels, contentScale);
-        }
-
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            Visit(obj.Transform.GetChild(i).SceneObject, rect, contentScale, isRoot: false);
-        }
-    }
-
-    static ScreenRect ScaleAbout(ScreenRect r, Vector2 s)
-    {
-        if (s.X == 1f && s.Y == 1f) return r;
-        float w = r.Width * s.X, h = r.Height * s.Y;
-        return new ScreenRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
-    }
-
-    bool TryGetRect(SceneObject obj, out ScreenRect rect)
-    {
-        for (int i = 0; i < targets.Count; i++)
-        {
-            if (ReferenceEquals(targets[i].Object, obj))
-            {
-                rect = targets[i].Rect;
-                return true;
-            }
-        }
-        rect = default;
-        return false;
-    }
-
-    // Drawing ------------------------------------------------------------------------------------
-
-    void DrawImage(Image image, Button? button, ScreenRect pixels, float contentScale)
-    {
-        Color color = image.color;
-        if (button != null)
-        {
-            if (!button.interactable) color = Color.Lerp(color, new Color(0.6f, 0.6f, 0.6f, color.A), 0.6f).WithAlpha(color.A * 0.7f);
-            else if (button.isPressed) color = color.Shade(0.8f);
-            else if (ReferenceEquals(button, hoveredButton)) color = Color.Lerp(color, Color.White.WithAlpha(color.A), 0.18f);
-        }
-        bool hasIcon = image.icon.Length > 0;
-        if (color.A <= 0f && image.outlineWidth <= 0f && !hasIcon) return;
-        float unit = scale * contentScale;
-        drawSink!.Add(new UiDrawItem
-        {
-            Kind = UiDrawKind.Shape,
-            Part = UiDrawPart.Image,
-            Rect = pixels,
-            Color = color,
-            Shape = image.shape,
-            CornerRadius = image.shape == ImageShape.Rounded ? MathF.Min(image.cornerRadius * unit, MathF.Min(pixels.Width, pixels.Height) * 0.5f) : 0f,
-            FillAmount = Mathf.Clamp01(image.fillAmount),
-            FillMethod = image.fillMethod,
-            OutlineColor = image.outlineColor,
-            OutlineWidth = image.outlineWidth * unit,
-            Icon = image.icon,
-            IconColor = image.iconColor,
-            Text = "",
-            Source = image,
-        });
-    }
-
-    void DrawSlider(Slider slider, ScreenRect pixels, float contentScale)
-    {
-        float trackHeight = pixels.Height * 0.35f;
-        var track = new ScreenRect(pixels.X, pixels.Y + (pixels.Height - trackHeight) * 0.5f, pixels.Width, trackHeight);
-        float t = slider.normalizedValue;
-        Shape(UiDrawPart.SliderTrack, track, slider.trackColor, ImageShape.Rounded, trackHeight * 0.5f, 1f, slider);
-        Shape(UiDrawPart.SliderFill, track, slider.fillColor, ImageShape.Rounded, trackHeight * 0.5f, t, slider);
-        float handle = slider.handleSize > 0f ? slider.handleSize * scale * contentScale : pixels.Height;
-        var centre = new Vector2(pixels.X + pixels.Width * t, pixels.Y + pixels.Height * 0.5f);
-        Shape(UiDrawPart.SliderHandle, new ScreenRect(centre.X - handle * 0.5f, centre.Y - handle * 0.5f, handle, handle),
-            slider.handleColor, ImageShape.Circle, 0f, 1f, slider);
-    }
-
-    void DrawStick(Joystick stick, ScreenRect pixels, float contentScale)
-    {
-        float side = MathF.Min(pixels.Width, pixels.Height);
-        Vector2 centre = pixels.Center;
-        Shape(UiDrawPart.JoystickBase, new ScreenRect(centre.X - side * 0.5f, centre.Y - side * 0.5f, side, side),
-            stick.baseColor, ImageShape.Circle, 0f, 1f, stick);
-        float travel = StickTravel(stick, pixels);
-        float knob = side * stick.knobSize;
-        var at = new Vector2(centre.X + stick.value.X * travel, centre.Y - stick.value.Y * travel);
-        Shape(UiDrawPart.JoystickKnob, new ScreenRect(at.X - knob * 0.5f, at.Y - knob * 0.5f, knob, knob),
-            stick.knobColor, ImageShape.Circle, 0f, 1f, stick);
-    }
-
-    void Shape(UiDrawPart part, ScreenRect rect, Color color, ImageShape shape, float radius, float fill, Component source)
-    {
-        drawSink!.Add(new UiDrawItem
-        {
-            Kind = UiDrawKind.Shape,
-            Part = part,
-            Rect = rect,
-            Color = color,
-            Shape = shape,
-            CornerRadius = radius,
-            FillAmount = fill,
-            FillMethod = FillMethod.Horizontal,
-            Icon = "",
-            Text = "",
-            Source = source,
-        });
-    }
-
-    void DrawText(Text text, ScreenRect pixels, float contentScale)
-    {
-        drawSink!.Add(new UiDrawItem
-        {
-            Kind = UiDrawKind.Text,
-            Part = UiDrawPart.Text,
-            Rect = pixels,
-            Color = text.color,
-            Icon = "",
-            Text = text.text,
-            TextLength = text.VisibleLength,
-            FontSize = MathF.Max(text.fontSize * scale * contentScale, SmallestTextPixels),
-            Alignment = text.alignment,
-            Bold = text.bold,
-            Wrap = text.wrap,
-            Source = text,
-        });
-    }
-
-    void DrawFocusRing(List<UiDrawItem> items, Component focused)
-    {
-        if (!TryGetRect(focused.SceneObject, out ScreenRect rect) || !ReferenceEquals(WidgetAt(rect.Center), focused)) return;
-        float gap = 6f * scale, width = 5f * scale;
-        var ring = new ScreenRect(rect.X - gap, rect.Y - gap, rect.Width + gap * 2f, rect.Height + gap * 2f);
-        items.Add(new UiDrawItem
-        {
-            Kind = UiDrawKind.Shape,
-            Part = UiDrawPart.FocusRing,
-            Rect = ring,
-            Color = new Color(1f, 1f, 1f, 0f),
-            Shape = ImageShape.Rounded,
-            CornerRadius = MathF.Min(22f * scale, MathF.Min(ring.Width, ring.Height) * 0.5f),
-            FillAmount = 1f,
-            FillMethod = FillMethod.Horizontal,
-            OutlineColor = FocusRingColor,
-            OutlineWidth = width,
-            Icon = "",
-            Text = "",
-            Source = focused,
-        });
-    }
-
-    /// <summary>The colour of the ring around the pad's focused control: bright against cream cards and grass alike.</summary>
-    public static readonly Color FocusRingColor = new(1f, 0.78f, 0.1f);
-
-    // Widgets ------------------------------------------------------------------------------------
-
-    /// <summary>The nearest enabled widget on the object or above it.</summary>
-    static Component? WidgetOf(SceneObject obj)
-    {
-        for (Transform? t = obj.Transform; t != null; t = t.Parent)
-        {
-            IReadOnlyList<Component> components = t.SceneObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                Component c = components[i];
-                if (c is Button button ? c.IsLive && !FaceOff(button) : c.IsLive && c is Slider or DragArea or Joystick) return c;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The first widget, live or not, on the object or above it: a click aimed at a hidden
-    /// or disabled button must not land on the card around it.</summary>
-    static Component? OwnWidgetOf(SceneObject obj)
-    {
-        for (Transform? t = obj.Transform; t != null; t = t.Parent)
-        {
-            IReadOnlyList<Component> components = t.SceneObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Button or Slider or DragArea or Joystick) return components[i];
-            }
-        }
-        return null;
-    }
-
-    /// <summary>A button whose own image is switched off: its face is gone, so it cannot be pressed.</summary>
-    static bool FaceOff(Button button)
-    {
-        IReadOnlyList<Component> components = button.SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Image image) return !image.enabled;
-        }
-        return false;
-    }
-
-    /// <summary>Live, and under a live canvas.</summary>
-    internal static bool IsShown(Component widget)
-    {
-        if (!widget.IsLive || widget is Button button && FaceOff(button)) return false;
-        for (Transform? t = widget.Transform; t != null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Canvas>() is { IsLive: true }) return true;
-        }
-        return false;
-    }
+    public Component? WidgetAt(Vector2 screenPoint) => layout.WidgetAt(screenPoint);
 }
