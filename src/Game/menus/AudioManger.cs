@@ -31,6 +31,8 @@ public sealed class AudioManger : Component
         }
         Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        // The saved master volume holds from the first sound on.
+        GameSettings.ApplyMaster(Engine);
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,160 @@
+namespace GooseVillage.Game;
+
+/// <summary>
+/// The settings screen, reached from the main menu and from the pause panel: the master, music and
+/// effects volumes, fullscreen, the window size, the graphics quality, captions, and the way to the
+/// controls screen. Every change goes into the store at once (the volumes also to the sounds); the
+/// store is saved when the screen closes.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    public Slider? MasterSlider;
+    public Slider? MusicSlider;
+    public Slider? SoundSlider;
+    public Text? fullscreenLabel;
+    public Text? windowLabel;
+    public Text? qualityLabel;
+    public Text? captionsLabel;
+    public SceneObject? controlsPanel;
+
+    protected override void OnEnable()
+    {
+        SettingsStore store = SettingsStore.Current;
+        MasterSlider?.SetValueWithoutNotify(GameSettings.MasterVolume(store));
+        MusicSlider?.SetValueWithoutNotify(store.GetFloat("music"));
+        SoundSlider?.SetValueWithoutNotify(store.GetFloat("volum"));
+        ShowChoices();
+    }
+
+    public void Open()
+    {
+        SceneObject.SetActive(true);
+        Click();
+    }
+
+    public void Close()
+    {
+        SceneObject.SetActive(false);
+        SettingsStore.Current.Save();
+        Click();
+    }
+
+    public void OnMasterChange()
+    {
+        if (MasterSlider == null) return;
+        SettingsStore.Current.SetFloat(GameSettings.Master, MasterSlider.value);
+        GameSettings.ApplyMaster(Engine);
+    }
+
+    public void OnMusicChange()
+    {
+        if (MusicSlider == null) return;
+        SettingsStore store = SettingsStore.Current;
+        store.SetFloat("music", MusicSlider.value);
+        AudioSource? music = AudioManger.Instance?.Menu;
+        if (music != null) music.volume = store.GetFloat("music");
+    }
+
+    public void OnSoundChange()
+    {
+        if (SoundSlider == null) return;
+        SettingsStore store = SettingsStore.Current;
+        store.SetFloat("volum", SoundSlider.value);
+        AudioSource? click = AudioManger.Instance?.ButtonClick;
+        if (click != null) click.volume = store.GetFloat("volum");
+    }
+
+    public void ToggleFullscreen()
+    {
+        SettingsStore store = SettingsStore.Current;
+        store.SetInt(GameSettings.Fullscreen, store.GetInt(GameSettings.Fullscreen) != 0 ? 0 : 1);
+        ShowChoices();
+        Click();
+    }
+
+    /// <summary>Steps to the next window size, after the largest back to the smallest.</summary>
+    public void NextWindowSize()
+    {
+        SettingsStore store = SettingsStore.Current;
+        (int width, int height)[] sizes = GameSettings.WindowSizes;
+        int at = IndexOfSize(store);
+        (int width, int height) = sizes[(at + 1) % sizes.Length];
+        store.SetInt(GameSettings.WindowWidth, width);
+        store.SetInt(GameSettings.WindowHeight, height);
+        ShowChoices();
+        Click();
+    }
+
+    /// <summary>Auto, Low, Medium, High, then Auto again.</summary>
+    public void NextQuality()
+    {
+        SettingsStore store = SettingsStore.Current;
+        int chosen = GameSettings.ChosenQuality(store);
+        int next = chosen >= GraphicsQuality.Highest ? GameSettings.AutoQuality : chosen + 1;
+        store.SetInt(GameSettings.Quality, next);
+        if (next != GameSettings.AutoQuality) GraphicsQuality.SetLevel(next);
+        ShowChoices();
+        Click();
+    }
+
+    public void ToggleCaptions()
+    {
+        SettingsStore store = SettingsStore.Current;
+        store.SetInt(GameSettings.Captions, store.GetInt(GameSettings.Captions) != 0 ? 0 : 1);
+        ShowChoices();
+        Click();
+    }
+
+    public void OpenControls()
+    {
+        controlsPanel?.SetActive(true);
+        Click();
+    }
+
+    public void Click() => AudioManger.Instance?.BtnClick();
+
+    protected override void Update()
+    {
+        // Auto shows the preset it is on, which the window may lower while the screen is open.
+        if (qualityLabel != null && GameSettings.ChosenQuality(SettingsStore.Current) == GameSettings.AutoQuality) ShowQuality();
+    }
+
+    static int IndexOfSize(SettingsStore store)
+    {
+        int width = store.GetInt(GameSettings.WindowWidth), height = store.GetInt(GameSettings.WindowHeight);
+        (int width, int height)[] sizes = GameSettings.WindowSizes;
+        for (int i = 0; i < sizes.Length; i++)
+            if (sizes[i].width == width && sizes[i].height == height) return i;
+        // A size of its own (dragged by hand, or never chosen) steps to the smallest offered.
+        return -1;
+    }
+
+    void ShowChoices()
+    {
+        SettingsStore store = SettingsStore.Current;
+        if (fullscreenLabel != null) fullscreenLabel.text = store.GetInt(GameSettings.Fullscreen) != 0 ? "Fullscreen: On" : "Fullscreen: Off";
+        if (windowLabel != null)
+        {
+            int width = store.GetInt(GameSettings.WindowWidth), height = store.GetInt(GameSettings.WindowHeight);
+            windowLabel.text = width > 0 && height > 0 ? $"Window: {width} × {height}" : "Window: as started";
+        }
+        if (captionsLabel != null) captionsLabel.text = store.GetInt(GameSettings.Captions) != 0 ? "Captions: On" : "Captions: Off";
+        ShowQuality();
+    }
+
+    string? shownQuality;
+
+    void ShowQuality()
+    {
+        if (qualityLabel == null) return;
+        int chosen = GameSettings.ChosenQuality(SettingsStore.Current);
+        string text = chosen == GameSettings.AutoQuality
+            ? AutoLabels[Math.Clamp(GraphicsQuality.Level, GraphicsQuality.Lowest, GraphicsQuality.Highest)]
+            : "Quality: " + GraphicsQuality.Names[chosen];
+        if (text == shownQuality) return;
+        shownQuality = text;
+        qualityLabel.text = text;
+    }
+
+    static readonly string[] AutoLabels = ["Quality: Auto (Low)", "Quality: Auto (Medium)", "Quality: Auto (High)"];
+}
