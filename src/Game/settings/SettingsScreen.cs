@@ -20,7 +20,7 @@ public sealed class SettingsScreen : Component
     protected override void OnEnable()
     {
         SettingsStore store = SettingsStore.Current;
-        MasterSlider?.SetValueWithoutNotify(GameSettings.MasterVolume(store));
+        MasterSlider?.SetValueWithoutNotify(PlayerPreferences.MasterVolume(store));
         MusicSlider?.SetValueWithoutNotify(store.GetFloat("music"));
         SoundSlider?.SetValueWithoutNotify(store.GetFloat("volum"));
         ShowChoices();
@@ -42,7 +42,7 @@ public sealed class SettingsScreen : Component
     public void OnMasterChange()
     {
         if (MasterSlider == null) return;
-        SettingsStore.Current.SetFloat(GameSettings.Master, MasterSlider.value);
+        SettingsStore.Current.SetFloat(PlayerPreferences.MasterVolumeKey, MasterSlider.value);
         GameSettings.ApplyMaster(Engine);
     }
 
@@ -67,7 +67,7 @@ public sealed class SettingsScreen : Component
     public void ToggleFullscreen()
     {
         SettingsStore store = SettingsStore.Current;
-        store.SetInt(GameSettings.Fullscreen, store.GetInt(GameSettings.Fullscreen) != 0 ? 0 : 1);
+        store.SetInt(PlayerPreferences.FullscreenKey, store.GetInt(PlayerPreferences.FullscreenKey) != 0 ? 0 : 1);
         ShowChoices();
         Click();
     }
@@ -79,8 +79,8 @@ public sealed class SettingsScreen : Component
         (int width, int height)[] sizes = GameSettings.WindowSizes;
         int at = IndexOfSize(store);
         (int width, int height) = sizes[(at + 1) % sizes.Length];
-        store.SetInt(GameSettings.WindowWidth, width);
-        store.SetInt(GameSettings.WindowHeight, height);
+        store.SetInt(PlayerPreferences.WindowWidthKey, width);
+        store.SetInt(PlayerPreferences.WindowHeightKey, height);
         ShowChoices();
         Click();
     }
@@ -89,10 +89,10 @@ public sealed class SettingsScreen : Component
     public void NextQuality()
     {
         SettingsStore store = SettingsStore.Current;
-        int chosen = GameSettings.ChosenQuality(store);
-        int next = chosen >= GraphicsQuality.Highest ? GameSettings.AutoQuality : chosen + 1;
-        store.SetInt(GameSettings.Quality, next);
-        if (next != GameSettings.AutoQuality) GraphicsQuality.SetLevel(next);
+        int chosen = PlayerPreferences.ChosenQuality(store);
+        int next = chosen >= GraphicsQuality.Highest ? PlayerPreferences.AutoQuality : chosen + 1;
+        store.SetInt(PlayerPreferences.QualityKey, next);
+        if (next != PlayerPreferences.AutoQuality) GraphicsQuality.SetLevel(next);
         ShowChoices();
         Click();
     }
@@ -116,12 +116,12 @@ public sealed class SettingsScreen : Component
     protected override void Update()
     {
         // Auto shows the preset it is on, which the window may lower while the screen is open.
-        if (qualityLabel != null && GameSettings.ChosenQuality(SettingsStore.Current) == GameSettings.AutoQuality) ShowQuality();
+        if (qualityLabel != null && PlayerPreferences.ChosenQuality(SettingsStore.Current) == PlayerPreferences.AutoQuality) ShowQuality();
     }
 
     static int IndexOfSize(SettingsStore store)
     {
-        int width = store.GetInt(GameSettings.WindowWidth), height = store.GetInt(GameSettings.WindowHeight);
+        int width = store.GetInt(PlayerPreferences.WindowWidthKey), height = store.GetInt(PlayerPreferences.WindowHeightKey);
         (int width, int height)[] sizes = GameSettings.WindowSizes;
         for (int i = 0; i < sizes.Length; i++)
             if (sizes[i].width == width && sizes[i].height == height) return i;
@@ -132,10 +132,10 @@ public sealed class SettingsScreen : Component
     void ShowChoices()
     {
         SettingsStore store = SettingsStore.Current;
-        if (fullscreenLabel != null) fullscreenLabel.text = store.GetInt(GameSettings.Fullscreen) != 0 ? "Fullscreen: On" : "Fullscreen: Off";
+        if (fullscreenLabel != null) fullscreenLabel.text = store.GetInt(PlayerPreferences.FullscreenKey) != 0 ? "Fullscreen: On" : "Fullscreen: Off";
         if (windowLabel != null)
         {
-            int width = store.GetInt(GameSettings.WindowWidth), height = store.GetInt(GameSettings.WindowHeight);
+            int width = store.GetInt(PlayerPreferences.WindowWidthKey), height = store.GetInt(PlayerPreferences.WindowHeightKey);
             windowLabel.text = width > 0 && height > 0 ? $"Window: {width} × {height}" : "Window: as started";
         }
         if (captionsLabel != null) captionsLabel.text = store.GetInt(GameSettings.Captions) != 0 ? "Captions: On" : "Captions: Off";
@@ -147,8 +147,8 @@ public sealed class SettingsScreen : Component
     void ShowQuality()
     {
         if (qualityLabel == null) return;
-        int chosen = GameSettings.ChosenQuality(SettingsStore.Current);
-        string text = chosen == GameSettings.AutoQuality
+        int chosen = PlayerPreferences.ChosenQuality(SettingsStore.Current);
+        string text = chosen == PlayerPreferences.AutoQuality
             ? AutoLabels[Math.Clamp(GraphicsQuality.Level, GraphicsQuality.Lowest, GraphicsQuality.Highest)]
             : "Quality: " + GraphicsQuality.Names[chosen];
         if (text == shownQuality) return;

@@ -174,6 +174,7 @@ public sealed class DesktopCommandLine
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),
             DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             ShowFps = result.GetValue(showFps),
             Quality = result.GetValue(quality),
             LogLevel = result.GetValue(logLevel),

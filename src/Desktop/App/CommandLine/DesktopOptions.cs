@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>--width or --height was given: the size saved by the settings screen gives way.</summary>
+    public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>How the simulated ad networks answer loads.</summary>

@@ -43,6 +43,9 @@ public sealed class GameSession
 
     public bool IsReplaying => player != null;
 
+    /// <summary>The run is recorded or replayed: its store is compared at the end, so only the game writes it.</summary>
+    public bool IsRecordingOrReplaying => player != null || Options.RecordPath != null || replay != null;
+
     /// <summary>The store's notice for the player, shown on the first screen; a replay shows what its recording did.</summary>
     public string? Notice { get; private set; }
 

@@ -3,9 +3,10 @@ using GooseVillage.Platform;
 namespace GooseVillage.Desktop.App.Hosting;
 
 /// <summary>
-/// Picks the graphics preset from measured frames when the player has not chosen one: when the
-/// median frame of the last few seconds is slow, the preset steps down one level and stays capped
-/// there, whatever a scene sets later. A chosen preset is simply held.
+/// Picks the graphics preset from measured frames when the player has not chosen one (Auto): when
+/// the median frame of the last few seconds is slow, the preset steps down one level and stays
+/// capped there, whatever a scene sets later. A chosen preset (--quality, else the settings
+/// screen's, read from the store every frame) is simply held.
 /// </summary>
 public sealed class QualityGovernor
 {
@@ -16,6 +17,7 @@ public sealed class QualityGovernor
     readonly int? chosen;
     int cap = GraphicsQuality.Highest;
     int framesSinceVerdict;
+    bool held;
 
     public QualityGovernor(int? chosen) { this.chosen = chosen; }
 
@@ -25,10 +27,20 @@ public sealed class QualityGovernor
     public void Update(Engine engine, FrameTimeMeter meter)
     {
         RenderWorld world = RenderWorld.Of(engine);
-        if (chosen is int level)
+        int stored = PlayerPreferences.ChosenQuality(engine.Settings);
+        if ((chosen ?? (stored == PlayerPreferences.AutoQuality ? null : stored)) is int level)
         {
             world.QualityLevel = level;
+            held = true;
             return;
+        }
+        // Back to Auto from a chosen preset: start again from the best the frames allowed so far.
+        if (held)
+        {
+            held = false;
+            world.QualityLevel = cap;
+            meter.Clear();
+            framesSinceVerdict = 0;
         }
         if (++framesSinceVerdict >= FramesPerVerdict && meter.Count >= FramesPerVerdict)
         {

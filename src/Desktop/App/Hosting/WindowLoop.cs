@@ -34,7 +34,8 @@ public static class WindowLoop
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var preferences = new WindowPreferences(keepsStore: !session.IsRecordingOrReplaying);
+        preferences.Start(engine.Settings, options.Fullscreen, options.SizeGiven);
 
         var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
         var renderer = new SceneRenderer();
@@ -46,7 +47,7 @@ public static class WindowLoop
             if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
             using var devices = new RaylibInputReader();
             var raw = new RawInput();
-            var mapper = new InputMapper();
+            var mapper = new InputMapper(engine.Settings);
             var clock = new Stopwatch();
             var readout = new FrameReadout(options.ShowFps);
             var governor = new QualityGovernor(options.Quality);
@@ -56,7 +57,7 @@ public static class WindowLoop
             {
                 devices.Read(raw);
                 // A tap quicker than a frame shows only in the queue of presses.
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || raw.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                bool f11 = Raylib.IsKeyPressed(KeyboardKey.F11) || raw.Tapped(KeyboardKey.F11);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3) || raw.Tapped(KeyboardKey.F3)) readout.Toggle();
                 // A replay plays its recorded input; the devices only close the window and toggle fullscreen.
                 if (!session.IsReplaying) mapper.Apply(raw, engine.Input);
@@ -67,6 +68,7 @@ public static class WindowLoop
                 // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
                 readout.Record(engine, deltaTime, renderer.LastDrawMs);
                 governor.Update(engine, readout.Meter);
+                preferences.Update(engine.Settings, f11);
                 renderer.Overlay = readout.Line;
                 if (++sinceScene == NativeHeap.SettleFrames) NativeHeap.Release();
             }
