@@ -28,9 +28,11 @@ public class GameProcessTests : IDisposable
     public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested()
     {
         GameProcess.Result result = GameProcess.Run(display: null, "--scene", "render-test", "--quit-after", "1", "--data-dir", data.Path);
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("DISPLAY", result.All);
-        Assert.Contains("--headless", result.All);
+        Assert.Equal(2, result.ExitCode);
+        // One clear line, not a native stack.
+        string line = Assert.Single(result.All.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line);
+        Assert.Contains("--headless", line);
     }
 
     [Fact]

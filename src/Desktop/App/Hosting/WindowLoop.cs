@@ -20,7 +20,16 @@ public static class WindowLoop
         DesktopOptions options = session.Options;
         Engine engine = session.Engine;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (DllNotFoundException missing)
+        {
+            // The native library or one it needs did not load: no window is possible here.
+            engine.Log.Write(LogLevel.Error, DesktopApp.NoWindowText($"the window library did not load ({missing.Message})"));
+            return ExitCodes.NoWindow;
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         // Multisampling is chosen with the window, for the quality level the menu will pick.
         if (GraphicsQuality.Preset(MainMenuManager.QualityForMemory(engine.Services.Device.SystemMemoryMegabytes)).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -28,8 +37,17 @@ public static class WindowLoop
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Write(LogLevel.Error, "The window could not be opened.");
-            return ExitCodes.CannotStart;
+            engine.Log.Write(LogLevel.Error, DesktopApp.NoWindowText("the display offers no OpenGL context the game can draw with"));
+            return ExitCodes.NoWindow;
+        }
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        WindowIcon.Apply(engine.Scenes.AssetsRoot);
+        // A recorded or replayed game keeps the size it was given: its pointer positions depend on it.
+        bool remembers = !options.SizeGiven && options.RecordPath == null && !session.IsReplaying;
+        if (remembers && WindowPlacement.Read(options.DataDirectory) is WindowPlacement last)
+        {
+            Raylib.SetWindowSize(last.Width, last.Height);
+            Raylib.SetWindowPosition(last.X, last.Y);
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -82,6 +100,11 @@ public static class WindowLoop
         }
         finally
         {
+            if (remembers && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+                new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.DataDirectory);
+            }
             session.Shutdown();
             engine.Renderer = null;
             speakers.Dispose();
