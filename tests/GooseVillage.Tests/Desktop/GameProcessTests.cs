@@ -6,6 +6,7 @@ namespace GooseVillage.Tests.Desktop;
 
 /// <summary>The built game as a player or a CI script starts it.</summary>
 [Collection(WindowCollection.Name)]
+[Trait(Speed.Trait, Speed.Slow)]
 public class GameProcessTests : IDisposable
 {
     // The goose's first frame logs this; before it a key may reach a level still loading.

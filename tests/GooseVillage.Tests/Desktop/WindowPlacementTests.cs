@@ -6,6 +6,7 @@ namespace GooseVillage.Tests.Desktop;
 
 /// <summary>The window opens where and as large as the player last left it, unless told otherwise.</summary>
 [Collection(WindowCollection.Name)]
+[Trait(Speed.Trait, Speed.Slow)]
 public class WindowPlacementTests : IDisposable
 {
     readonly TempFolder data = new();
