@@ -92,7 +92,7 @@ public sealed class FrameBench : IBenchmark
         // In a level the game's own autopilot plays, through the joystick and the buttons; elsewhere
         // the scripted player presses about.
         bool autopilot = c.Level != null && actions;
-        if (autopilot) GooseVillage.Game.Autopilot.Attach(game.Engine);
+        if (autopilot) GooseVillage.Game.GameEntry.AttachAutopilot(game.Engine);
         ScriptedPlayer? player = autopilot ? null : new ScriptedPlayer(actions);
         // In the window, as long as the game waits before handing a new scene's freed memory back.
         int warmUp = renderer != null ? GooseVillage.Desktop.App.Hosting.NativeHeap.SettleFrames : 60;

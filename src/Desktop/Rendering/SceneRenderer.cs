@@ -87,7 +87,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         // Ground queries for shadows go through the engine of this thread.
         engine.MakeCurrent();
         ui.Refresh();
-        RenderWorld world = RenderWorld.Of(engine);
+        RenderWorld world = engine.RenderWorld;
         Camera? camera = world.CurrentCamera;
         try
         {

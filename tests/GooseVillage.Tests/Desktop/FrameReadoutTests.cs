@@ -30,7 +30,7 @@ public class FrameReadoutTests
     public void Slow_frames_step_the_preset_down_one_level_at_a_time_and_a_scene_cannot_raise_it_again()
     {
         using var game = HeadlessGame.Start();
-        RenderWorld world = RenderWorld.Of(game.Engine);
+        RenderWorld world = game.Engine.RenderWorld;
         var meter = new FrameTimeMeter();
         var governor = new QualityGovernor(chosen: null);
 
@@ -59,6 +59,6 @@ public class FrameReadoutTests
         var governor = new QualityGovernor(chosen: 2);
         GraphicsQuality.SetLevel(0);
         Frames(game.Engine, meter, governor, 600, 50f);
-        Assert.Equal(2, RenderWorld.Of(game.Engine).QualityLevel);
+        Assert.Equal(2, game.Engine.RenderWorld.QualityLevel);
     }
 }

@@ -27,7 +27,7 @@ public sealed class FrameReadout
     /// <summary>The text to show, or null while the readout is hidden.</summary>
     public string? Line { get; private set; }
 
-    static string Preset(Engine engine) => GraphicsQuality.Names[RenderWorld.Of(engine).QualityLevel];
+    static string Preset(Engine engine) => GraphicsQuality.Names[engine.RenderWorld.QualityLevel];
 
     public void Toggle()
     {

@@ -32,7 +32,7 @@ public static class WindowLoop
         }
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         // Multisampling is chosen with the window, for the quality level the menu will pick.
-        if (GraphicsQuality.Preset(MainMenuManager.QualityForMemory(engine.Services.Device.SystemMemoryMegabytes)).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (GraphicsQuality.Preset(GameEntry.QualityForMemory(engine.Services.Device.SystemMemoryMegabytes)).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
