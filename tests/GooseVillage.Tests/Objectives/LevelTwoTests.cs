@@ -74,6 +74,23 @@ public class LevelTwoTests
     }
 
     [Fact]
+    public void Walking_out_of_the_farmyard_puts_the_field_warning_away()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Get("l2-farmer").SetActive(false);
+        PickUp(game, Items[0]);
+        Assert.True(game.Shown("l2-warning"));
+        // The yard alone puts it away here; the carry watcher that also does is looked at elsewhere.
+        game.Get<GooseWarningChecker>("level2/FieldWarning").enabled = false;
+
+        game.PutGooseAt(new Vector3(6f, 0f, 12f));
+        Assert.False(Goose(game).isInField);
+        Assert.True(game.Shown("l2-warning"), "still in the yard");
+        game.PutGooseAt(new Vector3(6f, 0f, 14f));
+        Assert.False(game.Shown("l2-warning"));
+    }
+
+    [Fact]
     public void A_delivered_item_carried_into_a_second_drop_off_is_ignored()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(1);
