@@ -166,6 +166,48 @@ public class PicnicTests
     }
 
     [Fact]
+    public void Each_gossip_keeps_her_own_honks_and_three_send_her_off_until_both_are_gone()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4);
+        Image bar = game.Get<Image>("level4/Level4Canvas/ScareBar/Fill");
+        void Honk()
+        {
+            Assert.True(game.Click("hud/TouchControls/GooseHud/Honk"), "the honk button should be shown");
+            game.RunFor(1.6f);
+        }
+        Vector3 byMabel = new(-24.8f, 0f, -4f), byNed = new(24.8f, 0f, 6f), away = new(0f, 0f, -20f);
+
+        game.PutGooseAt(byMabel);
+        Honk();
+        Honk();
+        Assert.Equal(2f / 3f, bar.fillAmount, 5);
+        game.PutGooseAt(away);
+        Assert.Equal(0f, bar.fillAmount);
+        game.PutGooseAt(byNed);
+        Assert.Equal(0f, bar.fillAmount);
+        game.PutGooseAt(away);
+
+        game.PutGooseAt(byMabel);
+        Assert.Equal(2f / 3f, bar.fillAmount, 5);
+        Honk();
+        Assert.True(game.Get<ScareTarget>("level4/Gossips/Mabel").isScared);
+        Assert.False(game.Shown("level4/Gossips/Mabel/Chatter"));
+        SceneObject mabel = game.Get("level4/Gossips/Mabel/Villager");
+        Vector3 before = mabel.Transform.Position;
+        game.RunFor(1f);
+        Assert.True(Vector3.Distance(before, mabel.Transform.Position) > 1.5f, "Mabel stayed");
+
+        game.PutGooseAt(away);
+        game.PutGooseAt(byNed);
+        Honk();
+        Honk();
+        Honk();
+        Assert.True(game.Get<ScareTarget>("level4/Gossips/Ned").isScared);
+        Assert.Equal(1, game.Count(" Level Complete!"));
+        Assert.DoesNotContain(game.Logs, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void With_fewer_spots_than_items_the_later_items_still_count_without_a_spot()
     {
         using HeadlessGame game = HeadlessGame.Start();
