@@ -151,10 +151,14 @@ public class DesktopRunTests : IDisposable
     [InlineData("{ \"RemoveAds\": ", "not valid JSON")]
     [InlineData("[ true ]", "holds a JSON array")]
     [InlineData("{ \"RemoveAds\": 1 }", "\"RemoveAds\" is 1, not true or false")]
+    [InlineData("{ \"RemoveAds\": {\n  \"on\": true\n} }", "\"RemoveAds\" is an object, not true or false")]
+    [InlineData("{ \"RemoveAds\": [\n  true\n] }", "\"RemoveAds\" is an array, not true or false")]
     public void A_remote_settings_file_that_cannot_serve_exits_2_with_what_is_wrong_and_runs_nothing(string? text, string reason)
     {
         string file = text == null ? folder.File("absent.json") : folder.Write("remote.json", text);
         Assert.Equal(2, Run("--scene", "empty", "--remote-settings", file));
+        // One line, whatever the file holds.
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--remote-settings", error.ToString());
         Assert.Contains(reason, error.ToString());
         // A file that is there but wrong also shows what a good one looks like.
