@@ -86,9 +86,11 @@ public class GameProcessTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string shot = data.File("out.png");
         GameProcess.Result result = GameProcess.Run(server.Display,
-            "--scene", "render-test", "--quit-after", "3", "--screenshot", shot, "--data-dir", data.Path);
+            "--scene", "render-test", "--quit-after", "6", "--screenshot", shot, "--data-dir", data.Path, "--show-fps");
         Assert.True(result.ExitCode == 0, result.All);
         Assert.Contains("[info] Screenshot written to", result.Output);
+        // The readout parts a frame into the engine's work, the drawing and the present (the swap).
+        Assert.Matches(@"\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render \d+\.\d\d ms, present \d+\.\d\d ms; quality", result.Output);
 
         PngImage image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));

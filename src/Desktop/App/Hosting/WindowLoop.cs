@@ -14,6 +14,7 @@ public static class WindowLoop
 {
     public const string Title = "Goose Village";
     const float FirstFrameTime = 1f / 60f;
+    const double FrameSeconds = 1.0 / 60.0;
 
     public static int Run(GameSession session)
     {
@@ -51,7 +52,9 @@ public static class WindowLoop
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop holds the 60 frames a second itself, after the present, so the present's time is
+        // the swap's alone and not raylib's wait for the next frame.
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
@@ -82,11 +85,12 @@ public static class WindowLoop
                 clock.Restart();
                 session.Step(deltaTime);
                 speakers.Update(engine.Audio.Voices);
-                // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
-                readout.Record(engine, deltaTime, renderer.LastDrawMs);
+                readout.Record(engine, deltaTime, renderer.LastDrawMs, renderer.LastPresentMs);
                 governor.Update(engine, readout.Meter);
                 renderer.Overlay = readout.Line;
                 if (++sinceScene == NativeHeap.SettleFrames) NativeHeap.Release();
+                double left = FrameSeconds - clock.Elapsed.TotalSeconds;
+                if (left > 0) Raylib.WaitTime(left);
             }
             if (options.ScreenshotPath is string path)
             {
