@@ -58,6 +58,10 @@ public sealed class AudioVoice
     /// <summary>The volume setting that scales it; a free-standing one-shot is an effect.</summary>
     public AudioBus Bus => Owner?.bus ?? AudioBus.Effects;
 
+    /// <summary>How much of it reaches the camera, 0..1: its fade with distance alone, before any
+    /// volume setting; 1 for a flat sound.</summary>
+    public float DistanceFade => Attenuation;
+
     /// <summary>Where it sounds between the speakers, from -1 (left) to 1 (right), as the camera hears
     /// it this frame; 0 for a flat sound.</summary>
     public float Pan => PanValue;
