@@ -125,7 +125,7 @@ public sealed class Engine
 
         // 9. LateUpdate; sound follows real time, so it is stepped unscaled.
         Lifecycle.RunLateUpdates();
-        Audio.Update(Clock.UnscaledDeltaTime);
+        Audio.Update(Clock.UnscaledDeltaTime, Camera.FindCurrent(this)?.Transform);
         times.Late = Lap(ref mark);
 
         // 10-12. Draw, end-of-frame routines, then the destructions asked for during the frame.

@@ -62,4 +62,7 @@ public sealed record DesktopOptions
 
     /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
     public int? Quality { get; init; }
+
+    /// <summary>A headless run renders its mix to this WAV file.</summary>
+    public string? AudioOutPath { get; init; }
 }
