@@ -66,8 +66,8 @@ public sealed class SettingsScreen : Component
 
     public void ToggleFullscreen()
     {
-        SettingsStore store = SettingsStore.Current;
-        store.SetInt(PlayerPreferences.FullscreenKey, store.GetInt(PlayerPreferences.FullscreenKey) != 0 ? 0 : 1);
+        IWindowControl window = Services.Current.Window;
+        window.Fullscreen = !window.Fullscreen;
         ShowChoices();
         Click();
     }
@@ -75,12 +75,11 @@ public sealed class SettingsScreen : Component
     /// <summary>Steps to the next window size, after the largest back to the smallest.</summary>
     public void NextWindowSize()
     {
-        SettingsStore store = SettingsStore.Current;
+        IWindowControl window = Services.Current.Window;
         (int width, int height)[] sizes = GameSettings.WindowSizes;
-        int at = IndexOfSize(store);
+        int at = IndexOfSize(window);
         (int width, int height) = sizes[(at + 1) % sizes.Length];
-        store.SetInt(PlayerPreferences.WindowWidthKey, width);
-        store.SetInt(PlayerPreferences.WindowHeightKey, height);
+        window.Resize(width, height);
         ShowChoices();
         Click();
     }
@@ -119,25 +118,21 @@ public sealed class SettingsScreen : Component
         if (qualityLabel != null && PlayerPreferences.ChosenQuality(SettingsStore.Current) == PlayerPreferences.AutoQuality) ShowQuality();
     }
 
-    static int IndexOfSize(SettingsStore store)
+    static int IndexOfSize(IWindowControl window)
     {
-        int width = store.GetInt(PlayerPreferences.WindowWidthKey), height = store.GetInt(PlayerPreferences.WindowHeightKey);
         (int width, int height)[] sizes = GameSettings.WindowSizes;
         for (int i = 0; i < sizes.Length; i++)
-            if (sizes[i].width == width && sizes[i].height == height) return i;
-        // A size of its own (dragged by hand, or never chosen) steps to the smallest offered.
+            if (sizes[i].width == window.Width && sizes[i].height == window.Height) return i;
+        // A size of its own (dragged by hand) steps to the smallest offered.
         return -1;
     }
 
     void ShowChoices()
     {
         SettingsStore store = SettingsStore.Current;
-        if (fullscreenLabel != null) fullscreenLabel.text = store.GetInt(PlayerPreferences.FullscreenKey) != 0 ? "Fullscreen: On" : "Fullscreen: Off";
-        if (windowLabel != null)
-        {
-            int width = store.GetInt(PlayerPreferences.WindowWidthKey), height = store.GetInt(PlayerPreferences.WindowHeightKey);
-            windowLabel.text = width > 0 && height > 0 ? $"Window: {width} × {height}" : "Window: as started";
-        }
+        IWindowControl window = Services.Current.Window;
+        if (fullscreenLabel != null) fullscreenLabel.text = window.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        if (windowLabel != null) windowLabel.text = $"Window: {window.Width} × {window.Height}";
         if (captionsLabel != null) captionsLabel.text = store.GetInt(GameSettings.Captions) != 0 ? "Captions: On" : "Captions: Off";
         ShowQuality();
     }

@@ -1,7 +1,7 @@
 namespace GooseVillage.Platform;
 
 /// <summary>Stand-ins that do nothing, so a headless run needs no special cases.</summary>
-public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationControl, IDeviceInfo, IScreenCapture
+public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationControl, IDeviceInfo, IScreenCapture, IWindowControl
 {
     public bool IsReachable { get; set; } = true;
     public List<string> OpenedUrls { get; } = new();
@@ -17,4 +17,16 @@ public sealed class QuietServices : INetworkStatus, IUrlOpener, IApplicationCont
 
     public void Quit() => QuitRequested = true;
     public bool CaptureToPng(string path) => false;
+
+    // Headless there is no window: it keeps what it is told, so the settings screen reads it back.
+    public bool Fullscreen { get; set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Width = width;
+        Height = height;
+    }
 }

@@ -12,6 +12,7 @@ public sealed class Services
         Application = quiet;
         Device = quiet;
         ScreenCapture = quiet;
+        Window = quiet;
         var quietAds = new QuietAds();
         Ads = quietAds;
         VideoAds = quietAds;
@@ -23,6 +24,7 @@ public sealed class Services
     public IApplicationControl Application { get; set; }
     public IDeviceInfo Device { get; set; }
     public IScreenCapture ScreenCapture { get; set; }
+    public IWindowControl Window { get; set; }
     public IRemoteSettings RemoteSettings { get; set; } = new QuietRemoteSettings();
 
     /// <summary>The mobile ads SDK.</summary>

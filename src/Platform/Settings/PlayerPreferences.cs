@@ -1,18 +1,14 @@
 namespace GooseVillage.Platform;
 
 /// <summary>
-/// The store keys of the choices a host applies itself: the master volume, fullscreen, the window's
-/// size and the graphics preset. A game's settings screen writes them; the window reads them every
-/// frame, so a change shows at once and is kept with the other settings.
+/// The store keys of the choices a host applies itself: the master volume and the graphics preset.
+/// A game's settings screen writes them; the host reads them every frame, so a change shows at once
+/// and is kept with the other settings. The window's own state goes through <see cref="IWindowControl"/>.
 /// </summary>
 public static class PlayerPreferences
 {
     /// <summary>float 0..1, 1 when absent: scales every sound.</summary>
     public const string MasterVolumeKey = "master";
-    /// <summary>int 1 = fullscreen.</summary>
-    public const string FullscreenKey = "fullscreen";
-    /// <summary>ints: the window's size in pixels when not fullscreen; absent = as started.</summary>
-    public const string WindowWidthKey = "windowWidth", WindowHeightKey = "windowHeight";
     /// <summary>int: the graphics preset 0..2, or -1 (or absent) for Auto, picked from the measured frame time.</summary>
     public const string QualityKey = "quality";
 

@@ -43,9 +43,6 @@ public sealed class GameSession
 
     public bool IsReplaying => player != null;
 
-    /// <summary>The run is recorded or replayed: its store is compared at the end, so only the game writes it.</summary>
-    public bool IsRecordingOrReplaying => player != null || Options.RecordPath != null || replay != null;
-
     /// <summary>The store's notice for the player, shown on the first screen; a replay shows what its recording did.</summary>
     public string? Notice { get; private set; }
 
@@ -64,7 +61,7 @@ public sealed class GameSession
     public static GameSession? Start(DesktopOptions options, GameLogger logger, StopSignal stop, string? assetsRoot = null,
         GameRecording? replay = null, bool window = false)
     {
-        GameAssembly.Register();
+        GameEntry.Register();
         bool exact = options.Headless || options.RecordPath != null || replay != null;
         int? seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath != null ? System.Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions
@@ -158,7 +155,7 @@ public sealed class GameSession
         {
             Engine.Scenes.Activate(FirstScene);
             // The autopilot plays inside the frames, so a replay runs it again rather than its input.
-            if (Options.Autoplay) Autopilot.Attach(Engine);
+            if (Options.Autoplay) GameEntry.AttachAutopilot(Engine);
         }
         catch (SceneLoadException error)
         {

@@ -26,7 +26,7 @@ public sealed class QualityGovernor
     /// <summary>Call once a frame after the meter has recorded it.</summary>
     public void Update(Engine engine, FrameTimeMeter meter)
     {
-        RenderWorld world = RenderWorld.Of(engine);
+        RenderWorld world = engine.RenderWorld;
         int stored = PlayerPreferences.ChosenQuality(engine.Settings);
         if ((chosen ?? (stored == PlayerPreferences.AutoQuality ? null : stored)) is int level)
         {
