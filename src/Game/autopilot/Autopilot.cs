@@ -20,6 +20,13 @@ public sealed class Autopilot : Component
     public AutopilotPlan? Plan => plan;
     public AutopilotSteering Steering => steering;
 
+    /// <summary>The device the autopilot plays through: the touch screen unless a host gives another.</summary>
+    public IAutopilotHands Hands
+    {
+        get => steering.Hands;
+        set => steering.Hands = value;
+    }
+
     /// <summary>Puts an autopilot into the engine's running game; it stays across scene loads.</summary>
     public static Autopilot Attach(Engine engine)
     {
@@ -72,7 +79,7 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>Presses an on-screen button as a player would: only if it is shown and free to press.</summary>
-    public bool Press(SceneObject? button) => button != null && button.ActiveInHierarchy && Engine.Ui.Click(button);
+    public bool Press(SceneObject? button) => button != null && button.ActiveInHierarchy && Hands.Press(button);
 
     /// <summary>The level flow's own screens: skip the intro, close the instruction, read the dialogue.
     /// True while one of them holds the player.</summary>

@@ -15,6 +15,9 @@ public sealed class AutopilotSteering
     Vector3 sidestep;
     bool steering;
 
+    /// <summary>The device the stick is pushed on.</summary>
+    public IAutopilotHands Hands { get; set; } = new TouchHands();
+
     /// <summary>Steers toward target; true (and the stick let go) once the goose is within
     /// arriveWithin of it on the ground plane.</summary>
     public bool MoveTo(GooseController goose, Vector3 target, float arriveWithin)
@@ -83,7 +86,7 @@ public sealed class AutopilotSteering
     /// <summary>Lets go of the stick.</summary>
     public void Release()
     {
-        if (steering || Input.GetAxis("Joystick Move X") != 0f || Input.GetAxis("Joystick Move Y") != 0f) SetStick(0f, 0f);
+        if (steering || Hands.StickPushed) Hands.Stick(0f, 0f);
         steering = false;
         corners.Clear();
         nextCorner = 0;
@@ -106,14 +109,7 @@ public sealed class AutopilotSteering
 
     /// <summary>The stick that walks the goose along a world direction. The goose's stick is fixed
     /// to the world, the same on land and in water: up heads toward -z and right toward -x.</summary>
-    static void Push(GooseController goose, Vector3 direction) => SetStick(-direction.X, -direction.Z);
-
-    static void SetStick(float x, float y)
-    {
-        InputState input = Engine.Current.Input;
-        input.SetAxis("Joystick Move X", x);
-        input.SetAxis("Joystick Move Y", y);
-    }
+    void Push(GooseController goose, Vector3 direction) => Hands.Stick(-direction.X, -direction.Z);
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -19,6 +19,7 @@ sealed class UiPointerInput
     // The stick whose knob the mapped axes last pushed: it may be hidden by the time they let go.
     readonly Dictionary<string, Joystick> pushedKnobs = new(StringComparer.Ordinal);
     readonly bool[] keyUsed;
+    readonly bool[] padUsed;
 
     // The widget the pointer pressed: a button waits for the release; the others follow the drag.
     Button? pressedButton;
@@ -32,6 +33,7 @@ sealed class UiPointerInput
         int maxKey = 0;
         foreach (Key key in Enum.GetValues<Key>()) maxKey = Math.Max(maxKey, (int)key);
         keyUsed = new bool[maxKey + 1];
+        padUsed = new bool[(int)PadButton.DPadRight + 1];
     }
 
     float Scale => layout.Scale;
@@ -267,11 +269,14 @@ sealed class UiPointerInput
     // Shortcuts ----------------------------------------------------------------------------------
 
     /// <summary>Shortcut keys and the pad buttons standing in for them; padAUsed: the pad's A
-    /// already chose the focused control this frame.</summary>
-    public void RunShortcuts(bool padAUsed)
+    /// already chose the focused control this frame; focusLive: the pad's focus is on screen (else
+    /// the pad plays, and A confirms the topmost button on Enter, a card over the play).</summary>
+    public void RunShortcuts(bool padAUsed, bool focusLive)
     {
         if (!(input.AnyKeyDown || AnyPadPress()) || layout.ShortcutButtons.Count == 0) return;
         Array.Clear(keyUsed);
+        Array.Clear(padUsed);
+        if (padAUsed) padUsed[(int)PadButton.A] = true;
         bool clicked = true;
         // A click may open or close panels: lay out again and look afresh, until no key clicks more.
         while (clicked)
@@ -282,9 +287,13 @@ sealed class UiPointerInput
             {
                 Button button = shortcutButtons[i];
                 Key key = button.ShortcutKey;
-                if (key == Key.None || keyUsed[(int)key] || !ShortcutPressed(button, key, padAUsed)) continue;
+                if (key == Key.None || keyUsed[(int)key]) continue;
+                PadButton pad = PressedBy(button, key, focusLive);
+                if (pad == NotPressed) continue;
                 if (!layout.TryGetRect(button.SceneObject, out ScreenRect rect) || !ReferenceEquals(layout.WidgetAt(rect.Center), button)) continue;
+                // A key, or a pad button, clicks one button a press.
                 keyUsed[(int)key] = true;
+                padUsed[(int)pad] = true;
                 button.onClick.Invoke();
                 layout.Run();
                 clicked = true;
@@ -300,16 +309,25 @@ sealed class UiPointerInput
         return false;
     }
 
-    /// <summary>Whether the key, or a pad button standing in for it, went down this frame.</summary>
-    bool ShortcutPressed(Button button, Key key, bool padAUsed)
+    const PadButton NotPressed = (PadButton)(-1);
+
+    /// <summary>What pressed the button's shortcut this frame: <see cref="PadButton.None"/> for its
+    /// key, a pad button standing in for it, or <see cref="NotPressed"/>.</summary>
+    PadButton PressedBy(Button button, Key key, bool focusLive)
     {
-        if (input.GetKeyDown(key)) return true;
-        if (key == Key.Escape && (input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start))) return true;
+        if (input.GetKeyDown(key)) return PadButton.None;
+        if (key == Key.Escape)
+        {
+            if (PadDown(PadButton.B)) return PadButton.B;
+            if (PadDown(PadButton.Start)) return PadButton.Start;
+        }
+        if (key == Key.Enter && !focusLive && PadDown(PadButton.A)) return PadButton.A;
         InputAction? action = button.ShortcutAction;
-        if (action == null) return false;
-        return PadDown(action.Pad, padAUsed) || PadDown(action.AlternatePad, padAUsed);
+        if (action == null) return NotPressed;
+        if (PadDown(action.Pad)) return action.Pad;
+        if (PadDown(action.AlternatePad)) return action.AlternatePad;
+        return NotPressed;
     }
 
-    bool PadDown(PadButton pad, bool padAUsed) =>
-        pad != PadButton.None && !(padAUsed && pad == PadButton.A) && input.GetPadButtonDown(pad);
+    bool PadDown(PadButton pad) => pad != PadButton.None && !padUsed[(int)pad] && input.GetPadButtonDown(pad);
 }

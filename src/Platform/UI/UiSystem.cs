@@ -66,6 +66,23 @@ public sealed class UiSystem
     /// <summary>The control the pad's focus is on, or null while nothing is focused.</summary>
     public Component? Focused => focus.Focused;
 
+    /// <summary>Adds the controls the pad's focus could go to now (shown, enabled, not covered), in
+    /// layout order: for a pad player's tools and checks, not for frame code.</summary>
+    public void CollectFocusable(List<Component> into)
+    {
+        List<UiFocusable> focusables = layout.Focusables;
+        for (int i = 0; i < focusables.Count; i++)
+            if (layout.Reachable(focusables[i])) into.Add(focusables[i].Widget);
+    }
+
+    /// <summary>The centre of an object's rect on screen where the last layout put it.</summary>
+    public bool TryGetScreenCenter(SceneObject target, out Vector2 center)
+    {
+        bool found = layout.TryGetRect(target, out ScreenRect rect);
+        center = found ? rect.Center : default;
+        return found;
+    }
+
     /// <summary>The next key pressed goes to heard and nowhere else (a pad's B or Start is heard as
     /// Escape): for a controls screen that waits for the key to bind.</summary>
     public void ListenForKey(Action<Key> heard) => keyListener = heard;
@@ -106,7 +123,7 @@ public sealed class UiSystem
         }
         bool chose = focus.Update(input, layout.AnyStickReachable(), engine.Clock.UnscaledDeltaTime);
         if (chose) layout.Run();
-        pointer.RunShortcuts(padAUsed: chose);
+        pointer.RunShortcuts(padAUsed: chose, focusLive: focus.Focused != null);
     }
 
     void HearKey(InputState input)
