@@ -34,6 +34,10 @@ public sealed class InputAction
         return stored > 0 && stored <= (int)LastKey && InputActions.MayBind((Key)stored) ? (Key)stored : DefaultKey;
     }
 
+    /// <summary>Same name, label, key and pad buttons.</summary>
+    public bool SameAs(InputAction other) =>
+        Name == other.Name && Label == other.Label && DefaultKey == other.DefaultKey && Pad == other.Pad && AlternatePad == other.AlternatePad;
+
     public override string ToString() => Name;
 
     static readonly Key LastKey = Enum.GetValues<Key>().Max();

@@ -14,7 +14,7 @@ public static class InputActions
     /// <summary>Every action in the order registered (the controls screen's order).</summary>
     public static IReadOnlyList<InputAction> All => all;
 
-    /// <summary>Registers an action; registering a name again replaces it.</summary>
+    /// <summary>Registers an action; registering a name again with other keys replaces it.</summary>
     public static void Register(InputAction action)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -22,6 +22,9 @@ public static class InputActions
         {
             var next = new List<InputAction>(all);
             int at = next.FindIndex(a => a.Name == action.Name);
+            // The same action again (every game start registers them) keeps the one in use, so
+            // games already running keep reading the same objects.
+            if (at >= 0 && next[at].SameAs(action)) return;
             if (at >= 0) next[at] = action;
             else next.Add(action);
             all = next.ToArray();

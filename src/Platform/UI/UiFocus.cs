@@ -15,6 +15,8 @@ internal sealed class UiFocus
     const float RepeatDelay = 0.4f, RepeatInterval = 0.15f;
     /// <summary>A slider step as a share of its range.</summary>
     const float SliderStep = 0.1f;
+    /// <summary>Added to the score of a control off the pressed direction by more than 45°.</summary>
+    const float OutsideCone = 100000f;
 
     readonly UiLayout layout;
     readonly List<Component> covered = new();
@@ -109,8 +111,10 @@ internal sealed class UiFocus
             float along = offset.X * direction.X + offset.Y * direction.Y;
             if (along <= 1f) continue;
             float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            // Straight ahead beats a nearer control off to the side.
-            float score = along + across * 2f;
+            // Straight ahead beats a nearer control off to the side, and anything within 45° of the
+            // way pressed beats anything outside it: left from a button goes to its neighbour in the
+            // row, not up to a slider that happens to be nearer.
+            float score = along + across * 2f + (across > along ? OutsideCone : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

@@ -63,11 +63,16 @@ internal sealed class PadPlayer : IAutopilotHands
             return true;
         }
         if (!game.Engine.Ui.TryGetScreenCenter(focused.SceneObject, out Vector2 from) || !game.Engine.Ui.TryGetScreenCenter(button.SceneObject, out Vector2 to)) return false;
-        Vector2 way = to - from;
-        // Left and right on a slider move its value, not the focus.
-        bool across = MathF.Abs(way.X) > MathF.Abs(way.Y) && !(focused is Slider && MathF.Abs(way.Y) > 1f);
-        Tap(across ? (way.X > 0f ? PadButton.DPadRight : PadButton.DPadLeft) : (way.Y > 0f ? PadButton.DPadDown : PadButton.DPadUp));
+        Tap(Toward(focused, to - from));
         return false;
+    }
+
+    /// <summary>The d-pad direction a player presses to bring the focus nearer: the longer way
+    /// first; never left or right on a slider, which would move its value instead.</summary>
+    static PadButton Toward(Component focused, Vector2 way)
+    {
+        bool across = MathF.Abs(way.X) > MathF.Abs(way.Y) && !(focused is Slider && MathF.Abs(way.Y) > 1f);
+        return across ? (way.X > 0f ? PadButton.DPadRight : PadButton.DPadLeft) : (way.Y > 0f ? PadButton.DPadDown : PadButton.DPadUp);
     }
 
     /// <summary>A pad button down for one frame (a button asked for two frames running is let up between).</summary>
@@ -130,6 +135,22 @@ internal sealed class PadPlayer : IAutopilotHands
         }
         Assert.True(took, $"'{id}' could not be reached with the pad; the focus is on {game.Engine.Ui.Focused?.SceneObject.HierarchyPath ?? "nothing"}");
         RunFrames(1);
+    }
+
+    /// <summary>Walks the focus to a control with the d-pad alone, a step every other frame; false
+    /// when it is not there after a generous number of steps.</summary>
+    public bool WalkFocusTo(Component widget)
+    {
+        for (int step = 0; step < 40; step++)
+        {
+            Component? focused = game.Engine.Ui.Focused;
+            if (ReferenceEquals(focused, widget)) return true;
+            if (focused == null || !game.Engine.Ui.TryGetScreenCenter(focused.SceneObject, out Vector2 from)
+                || !game.Engine.Ui.TryGetScreenCenter(widget.SceneObject, out Vector2 to)) return false;
+            Tap(Toward(focused, to - from));
+            RunFrames(2);
+        }
+        return false;
     }
 
     /// <summary>The controls the focus can go to now.</summary>
