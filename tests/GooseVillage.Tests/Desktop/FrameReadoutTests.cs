@@ -1,4 +1,5 @@
 using GooseVillage.Desktop.App.Hosting;
+using GooseVillage.Tests.Menus;
 
 namespace GooseVillage.Tests.Desktop;
 
@@ -60,5 +61,31 @@ public class FrameReadoutTests
         GraphicsQuality.SetLevel(0);
         Frames(game.Engine, meter, governor, 600, 50f);
         Assert.Equal(2, game.Engine.RenderWorld.QualityLevel);
+    }
+
+    [Fact]
+    public void The_settings_screen_choice_is_held_and_Auto_again_goes_back_to_what_the_frames_allow()
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU");
+        RenderWorld world = game.Engine.RenderWorld;
+        var meter = new FrameTimeMeter();
+        var governor = new QualityGovernor(chosen: null);
+        // Slow frames on Auto: one step down.
+        Frames(game.Engine, meter, governor, 180, 30f);
+        Assert.Equal(1, world.QualityLevel);
+
+        // Auto, Low, Medium, High: the player picks High on the settings screen; it holds, slow or not.
+        game.Press("settings-button");
+        for (int i = 0; i < 3; i++) game.Press("settings-quality");
+        Assert.Equal("Quality: High", game.Label("settings-quality/Label"));
+        Frames(game.Engine, meter, governor, 600, 30f);
+        Assert.Equal(GraphicsQuality.Highest, world.QualityLevel);
+
+        // Back to Auto: the cap the frames set is back, and the label says which preset Auto is on.
+        game.Press("settings-quality");
+        Frames(game.Engine, meter, governor, 1, 16.7f);
+        game.RunFrames(1);
+        Assert.Equal(1, world.QualityLevel);
+        Assert.Equal("Quality: Auto (Medium)", game.Label("settings-quality/Label"));
     }
 }
