@@ -87,7 +87,7 @@ public sealed class KeyBindingRow : Component
     {
         string pad = action.Pad switch
         {
-            PadButton.DPadUp or PadButton.DPadDown or PadButton.DPadLeft or PadButton.DPadRight => "Left stick, " + PadGlyphs.Label(action.Pad),
+            PadButton.DPadUp or PadButton.DPadDown or PadButton.DPadLeft or PadButton.DPadRight => "Stick, " + PadGlyphs.Label(action.Pad),
             _ => PadGlyphs.Label(action.Pad),
         };
         return action.AlternatePad == PadButton.None ? pad : pad + " or " + PadGlyphs.Label(action.AlternatePad);
