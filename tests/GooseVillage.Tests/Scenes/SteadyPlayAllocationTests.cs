@@ -30,13 +30,9 @@ public class SteadyPlayAllocationTests
             game.Input.SetKey(Key.LeftShift, frame / 120 % 2 == 1);
             long started = game.Engine.Routines.StartedCount;
             int logged = game.Logs.Count;
-            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrames(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // A collection started by another test's thread retires this thread's allocation buffer,
-            // which the count shows as bytes this frame never allocated: such a frame says nothing.
-            if (GC.CollectionCount(0) != collections) continue;
             if (frame < settle || game.Engine.Routines.StartedCount != started || game.Logs.Count != logged) continue;
             steadyFrames++;
             steadyBytes += bytes;
