@@ -5,7 +5,7 @@ namespace GooseVillage.Platform;
 /// with "{key}" replaced by what presses the button (the nearest Button on the object or above it),
 /// or <see cref="action"/>, for the device the player used last. On the keyboard that is the
 /// shortcut's key as bound now; on a pad the action's pad button, B for a button on Escape, and A
-/// for the control the pad's focus is on. Without a key for the device the "{key}" part is left
+/// for the control the pad's focus is on (or, while the pad plays, for a button on Enter). Without a key for the device the "{key}" part is left
 /// out ("Play (Enter)" becomes "Play").
 /// </summary>
 public sealed class KeyHint : Component
@@ -50,6 +50,8 @@ public sealed class KeyHint : Component
             if (named != null && named.Pad != PadButton.None) return PadGlyphs.Label(named.Pad);
             if (button != null && button.ShortcutKey == Key.Escape) return PadGlyphs.Label(PadButton.B);
             if (button != null && ReferenceEquals(Engine.Ui.Focused, button)) return PadGlyphs.Label(PadButton.A);
+            // While the pad plays there is no focus, and A confirms the card on top.
+            if (button != null && Engine.Ui.Focused == null && button.ShortcutKey == Key.Enter) return PadGlyphs.Label(PadButton.A);
             return "";
         }
         if (named != null) return InputActions.KeyLabel(named.KeyIn(Engine.Settings));
