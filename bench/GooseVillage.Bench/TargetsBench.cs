@@ -139,31 +139,42 @@ public sealed class TargetsBench : IBenchmark
     }
 
     /// <summary>Level 1 played by the game's autopilot headless, after its first five seconds: the
-    /// bytes allocated in the frames that start no routine and write no log line (steady play).</summary>
+    /// bytes allocated in the frames of steady play, those in which no routine starts, no log line is
+    /// written, the player presses no button and the level is not ending. The level is played once
+    /// before, so what the process does only once (compiling, first sizes of its lists) is behind it.</summary>
     void SteadyAllocation()
     {
-        using HeadlessGame game = HeadlessGame.Start(settings: new() { ["LevelNumber"] = 0 }, configure: e => e.Input.SetScreenSize(1280, 720));
-        game.Engine.Scenes.LoadNow("gameplay");
-        GooseVillage.Game.GameEntry.AttachAutopilot(game.Engine);
-        game.RunFrames(300);
-        const int frames = 1800;
-        long all = 0, steady = 0;
-        int steadyFrames = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long started = game.Engine.Routines.StartedCount;
-            int logged = game.Logs.Count;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.RunFrames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            all += bytes;
-            if (game.Engine.Routines.StartedCount != started || game.Logs.Count != logged) continue;
-            steady += bytes;
-            steadyFrames++;
-        }
+        PlayLevelOne(measure: false, out _, out _, out _);
+        PlayLevelOne(measure: true, out long all, out long steady, out int steadyFrames);
+        const int frames = SteadyFrames;
         double perSteady = steadyFrames > 0 ? steady / (double)steadyFrames : 0;
         Console.WriteLine($"level-1 autoplay, 30 s after the first 5: {all / (double)frames:0.0} B a frame in all, {perSteady:0.0} B in the {steadyFrames} steady frames");
         Add("level-1 autoplay, bytes a steady frame", $"{perSteady:0.0} B", "0 B", steady == 0);
+    }
+
+    const int SteadyFrames = 1800;
+
+    static void PlayLevelOne(bool measure, out long all, out long steady, out int steadyFrames)
+    {
+        all = steady = steadyFrames = 0;
+        using HeadlessGame game = HeadlessGame.Start(settings: new() { ["LevelNumber"] = 0 }, configure: e => e.Input.SetScreenSize(1280, 720));
+        game.Engine.Scenes.LoadNow("gameplay");
+        GooseVillage.Game.Autopilot pilot = GooseVillage.Game.Autopilot.Attach(game.Engine);
+        game.RunFrames(300);
+        for (int i = 0; i < SteadyFrames; i++)
+        {
+            long started = game.Engine.Routines.StartedCount;
+            int logged = game.Logs.Count, pressed = pilot.Presses;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!measure) continue;
+            all += bytes;
+            bool ending = GooseVillage.Game.gameplay.Instance?.IsLevelEnding ?? true;
+            if (game.Engine.Routines.StartedCount != started || game.Logs.Count != logged || pilot.Presses != pressed || ending) continue;
+            steady += bytes;
+            steadyFrames++;
+        }
     }
 
     void Scale()

@@ -353,6 +353,9 @@ public sealed class NavigationWorld
         scannedSources.EnsureCapacity(bakedSources.Count);
         scannedObstacles.EnsureCapacity(bakedObstacles.Count);
         patchEntries.EnsureCapacity(bakedObstacles.Count);
+        dirtyCells.EnsureCapacity(8);
+        int patchRoom = Math.Min(grid.CellCount, 4096);
+        if (patchBefore.Length < patchRoom) patchBefore = new byte[patchRoom];
         BakeCount++;
         FullBakeCount++;
         fullBakeRevision = BakeCount;
