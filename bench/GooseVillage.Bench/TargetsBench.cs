@@ -57,6 +57,9 @@ public sealed class TargetsBench : IBenchmark
         Console.WriteLine("navigation, crowds walking (one agent to every 2.25 m²):");
         Console.WriteLine($"{"agents",7} {"nav ms",8} {"µs/agent",9} {"pairs/agent",12}");
         double thousand = 0, cheapest = double.MaxValue, dearest = 0, pairsThousand = 0, pairsTwoThousand = 0;
+        // Once unmeasured: the first crowds of a fresh process would run code not yet compiled in full.
+        NavigationBench.MeasureCrowd(1000);
+        NavigationBench.MeasureCrowd(1000);
         foreach (int count in NavigationBench.CrowdSizes)
         {
             var (ms, perAgent, pairs) = NavigationBench.MeasureCrowd(count);
@@ -93,20 +96,22 @@ public sealed class TargetsBench : IBenchmark
     void WindowMemory()
     {
         Console.WriteLine("window resident memory at High quality (the game playing itself):");
-        double worst = 0;
+        double worst = 0, worstOwn = 0;
         for (int level = 1; level <= 5; level++)
         {
             string data = Directory.CreateTempSubdirectory("goose-bench-").FullName;
             try
             {
-                var (steady, peak) = SampleRss(GameCommand("--scene", "gameplay", "--set", $"LevelNumber={level - 1}", "--quality", "2",
+                var (steady, peak, own) = SampleRss(GameCommand("--scene", "gameplay", "--set", $"LevelNumber={level - 1}", "--quality", "2",
                     "--autoplay", "--quit-after", "8", "--data-dir", data, "--log-level", "error"), fromSeconds: 3);
-                Console.WriteLine($"  level {level}: {steady:0} MB steady, {peak:0} MB at the peak (the load)");
+                Console.WriteLine($"  level {level}: {steady:0} MB steady, {peak:0} MB at the peak (the load), {own:0} MB of it the game's own (not shared with other processes)");
                 worst = Math.Max(worst, steady);
+                worstOwn = Math.Max(worstOwn, own);
             }
             finally { Directory.Delete(data, recursive: true); }
         }
         Add("window resident memory, High quality, largest level", $"{worst:0} MB", $"< {WindowRssMb} MB", worst < WindowRssMb);
+        Console.WriteLine($"  of which the game's own at most {worstOwn:0} MB; the rest are pages shared with other processes (libraries, the rasteriser's)");
     }
 
     /// <summary>A minute of level 1 recorded by the game headless, then read back here: the memory the
@@ -117,7 +122,7 @@ public sealed class TargetsBench : IBenchmark
         string file = Path.Combine(data, "level1.rec");
         try
         {
-            var (_, _) = SampleRss(GameCommand("--headless", "--scene", "gameplay", "--set", "LevelNumber=0", "--autoplay", "--quit-after", "60",
+            _ = SampleRss(GameCommand("--headless", "--scene", "gameplay", "--set", "LevelNumber=0", "--autoplay", "--quit-after", "60",
                 "--record", file, "--data-dir", Path.Combine(data, "store"), "--log-level", "error"), fromSeconds: 0);
             long size = new FileInfo(file).Length;
             GC.Collect();
@@ -214,8 +219,9 @@ public sealed class TargetsBench : IBenchmark
     }
 
     /// <summary>Runs a process to its end, reading its resident memory every 100 ms: the largest
-    /// reading from fromSeconds on, and the peak the kernel kept (MB).</summary>
-    static (double Steady, double Peak) SampleRss(ProcessStartInfo start, double fromSeconds)
+    /// reading from fromSeconds on, the peak the kernel kept, and the largest private part (pages no
+    /// other process shares) from fromSeconds on, in MB.</summary>
+    static (double Steady, double Peak, double Own) SampleRss(ProcessStartInfo start, double fromSeconds)
     {
         using Process process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
@@ -223,8 +229,8 @@ public sealed class TargetsBench : IBenchmark
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         long began = Stopwatch.GetTimestamp();
-        double steady = 0, peak = 0;
-        string status = $"/proc/{process.Id}/status";
+        double steady = 0, peak = 0, own = 0;
+        string status = $"/proc/{process.Id}/status", rollup = $"/proc/{process.Id}/smaps_rollup";
         while (!process.WaitForExit(100))
         {
             try
@@ -235,10 +241,17 @@ public sealed class TargetsBench : IBenchmark
                         steady = Math.Max(steady, Kilobytes(line) / 1024.0);
                     else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Math.Max(peak, Kilobytes(line) / 1024.0);
                 }
+                if (Stopwatch.GetElapsedTime(began).TotalSeconds >= fromSeconds)
+                {
+                    long privateKb = 0;
+                    foreach (string line in File.ReadLines(rollup))
+                        if (line.StartsWith("Private_", StringComparison.Ordinal)) privateKb += Kilobytes(line);
+                    own = Math.Max(own, privateKb / 1024.0);
+                }
             }
             catch (IOException) { }
         }
-        return (steady, peak);
+        return (steady, peak, own);
     }
 
     static long Kilobytes(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
