@@ -87,8 +87,8 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         sdk.Start(LogAdapters);
 
         // Issued at once: nothing waits for the start-ups to report.
-        RequestBanner();
         RequestInterstitial();
+        RequestBanner();
         RequestRewardedInterstitial();
         RequestRewardBasedVideo();
         Services.AppOpenAd.Load();
