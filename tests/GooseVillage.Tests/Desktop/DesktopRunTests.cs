@@ -56,7 +56,7 @@ public class DesktopRunTests : IDisposable
         Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11", "--show-fps"));
         string[] lines = output.ToString().Split('\n').Where(l => l.StartsWith("[info] Frame time: ")).ToArray();
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render 0\.00 ms; quality High$", lines[0].TrimEnd());
+        Assert.Matches(@"^\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render 0\.00 ms, present 0\.00 ms; quality High$", lines[0].TrimEnd());
         output.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11"));
         Assert.DoesNotContain("Frame time", output.ToString());
