@@ -87,8 +87,8 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         sdk.Start(LogAdapters);
 
         // Issued at once: nothing waits for the start-ups to report.
-        RequestInterstitial();
         RequestBanner();
+        RequestInterstitial();
         RequestRewardedInterstitial();
         RequestRewardBasedVideo();
         Services.AppOpenAd.Load();

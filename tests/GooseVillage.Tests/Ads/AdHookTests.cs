@@ -33,8 +33,8 @@ public class AdHookTests
             "app-open", "video start",
         ];
         Assert.Equal(expected, game.Ads.Asked.Take(expected.Length));
-        // The video network's two placements load once it has started.
-        Assert.Equal(2, game.Ads.Asked.Skip(expected.Length).Count(a => a.StartsWith("video ")));
+        // The video network's two placements load once it has started, the interstitial first.
+        Assert.Equal(["video Interstitial_Android", "video Rewarded_Android"], game.Ads.Asked.Skip(expected.Length).Where(a => a.StartsWith("video ")));
     }
 
     [Fact]
