@@ -21,9 +21,6 @@ public class ComponentPlacementTests
         // Still to be given their place in the chain's scenes.
         [typeof(CameraPositionRestorer)] = "not yet placed",
         [typeof(FindHoofdPuntIcon)] = "not yet placed",
-        [typeof(Touchpad)] = "not yet placed",
-        [typeof(TouchpadFPSLook)] = "not yet placed",
-        [typeof(DragArea)] = "not yet placed",
     };
 
     static HashSet<Type> Placed()
