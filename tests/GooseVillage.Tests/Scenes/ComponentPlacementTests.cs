@@ -19,7 +19,6 @@ public class ComponentPlacementTests
         [typeof(TriggerManager)] = "the classic flow's open button at an item; the chain's levels use the goose's own pick-up",
         [typeof(TouchControlPlayerMovement)] = "a second controller for a walking character; no character but the goose is steered by the player",
         // Still to be given their place in the chain's scenes.
-        [typeof(CameraPositionRestorer)] = "not yet placed",
         [typeof(FindHoofdPuntIcon)] = "not yet placed",
     };
 
