@@ -10,17 +10,22 @@ public class ComponentPlacementTests
 {
     static readonly string[] ShippedScenes = ["MENU", "GOOSESELT", "LEVELSELT", "gameplay"];
 
-    static readonly Dictionary<Type, string> NotPlaced = new()
-    {
-        [typeof(AdsManager)] = "created at run time on first use and kept across scene loads",
-        [typeof(Autopilot)] = "attached by the host for --autoplay, never scene data",
-        [typeof(GameManager)] = "the classic collect-in-order flow, which has its own scene outside the chain",
-        [typeof(LevelManager)] = "the classic collect-in-order flow, which has its own scene outside the chain",
-        [typeof(TriggerManager)] = "the classic flow's open button at an item; the chain's levels use the goose's own pick-up",
-        [typeof(TouchControlPlayerMovement)] = "a second controller for a walking character; no character but the goose is steered by the player",
-        // Still to be given their place in the chain's scenes.
-        [typeof(FindHoofdPuntIcon)] = "not yet placed",
-    };
+    /// <summary>The classes no scene of the chain places, each group with its reason.</summary>
+    static readonly (string Reason, Type[] Types)[] Exceptions =
+    [
+        ("made at run time, never scene data: the ads manager on first use, the autopilot by the host for --autoplay",
+            [typeof(AdsManager), typeof(Autopilot)]),
+        ("the classic collect-in-order flow, which has its own scene outside the chain's four",
+            [typeof(GameManager), typeof(LevelManager), typeof(TriggerManager)]),
+        ("a second controller for a walking character: the goose is the only character a player steers",
+            [typeof(TouchControlPlayerMovement)]),
+        ("hides the first marker arrow it finds, and every arrow in the levels points at a live goal",
+            [typeof(FindHoofdPuntIcon)]),
+    ];
+
+    static readonly Dictionary<Type, string> NotPlaced = Exceptions
+        .SelectMany(e => e.Types, (e, type) => (type, e.Reason))
+        .ToDictionary(p => p.type, p => p.Reason);
 
     static HashSet<Type> Placed()
     {
