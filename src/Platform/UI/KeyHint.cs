@@ -39,7 +39,20 @@ public sealed class KeyHint : Component
         if (ReferenceEquals(shownFormat, format) && key == shownKey) return;
         shownFormat = format;
         shownKey = key;
-        label.text = Compose(format, key);
+        // The scene file's label usually says it already: a hint shown for the first time then costs nothing.
+        if (!Shows(label.text, format, key)) label.text = Compose(format, key);
+    }
+
+    /// <summary>Whether text is the format with the key in it, compared in place.</summary>
+    static bool Shows(string text, string format, string key)
+    {
+        int at = format.IndexOf(Token, StringComparison.Ordinal);
+        if (at < 0 || key.Length == 0) return false;
+        int tail = format.Length - at - Token.Length;
+        return text.Length == at + key.Length + tail
+            && string.CompareOrdinal(text, 0, format, 0, at) == 0
+            && string.CompareOrdinal(text, at, key, 0, key.Length) == 0
+            && string.CompareOrdinal(text, at + key.Length, format, at + Token.Length, tail) == 0;
     }
 
     string CurrentKey()
