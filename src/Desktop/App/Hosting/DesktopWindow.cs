@@ -23,7 +23,10 @@ public sealed class DesktopWindow : IWindowControl
         get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         set
         {
-            if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (value == Fullscreen) return;
+            Raylib.ToggleBorderlessWindowed();
+            // A size chosen while fullscreen is the one the window comes back at.
+            if (!value && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)) Raylib.SetWindowSize(width, height);
         }
     }
 
