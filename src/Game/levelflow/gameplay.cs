@@ -22,6 +22,9 @@ public sealed class gameplay : Component
     public const float CelebrationControlsOffAfter = 3f;
     public const float CelebrationPanelAfter = 3.5f;
     public const float FailurePanelAfter = 4f;
+    public const string TimeRanOutReason = "The time ran out.";
+    /// <summary>For a failure started without a reason (scene bindings).</summary>
+    public const string UnknownFailReason = "The goose got into trouble.";
 
     // One level per engine: each engine runs on its own thread.
     [ThreadStatic] public static gameplay? Instance;
@@ -53,11 +56,17 @@ public sealed class gameplay : Component
     public bool instructionShown;
     public SceneObject? nointernet;
     public SceneObject? Addnotavailable;
+    /// <summary>The fail panel's line saying why the level was lost.</summary>
+    public Text? failReason;
+    /// <summary>The short fanfare of a won level, played when the celebration starts.</summary>
+    public AudioSource? winfanfare;
 
     // The level's one ending has begun (celebration, instant completion or failure).
     bool levelEnding;
     // The loading panel is up.
     bool leaving;
+    // What the fail panel will say; the first failure's reason stands.
+    string reasonForFail = UnknownFailReason;
 
     // ---- level start -----------------------------------------------------------------------------
 
@@ -266,6 +275,7 @@ public sealed class gameplay : Component
         canvas?.SetActive(false);
         particals?.SetActive(true);
         AudioManger.Instance?.gameplay?.Pause();
+        PlayWinFanfare();
         yield return new WaitSeconds(CelebrationPanelAfter);
         if (leaving) yield break;
 
@@ -301,6 +311,7 @@ public sealed class gameplay : Component
         yield return new WaitSeconds(FailurePanelAfter);
         if (leaving) yield break;
 
+        if (failReason != null) failReason.text = reasonForFail;
         FailPanel?.SetActive(true);
         canvas?.SetActive(true);
         EndMusicOn();
@@ -311,6 +322,24 @@ public sealed class gameplay : Component
     }
 
     public void levelfail() => StartRoutine(failure());
+
+    /// <summary>Fails the level and says why on the fail panel. A level already ending keeps the
+    /// reason of its first end.</summary>
+    internal void FailBecause(string reason)
+    {
+        if (levelEnding || leaving) return;
+        reasonForFail = string.IsNullOrWhiteSpace(reason) ? UnknownFailReason : reason;
+        Log.Info("Level failed: " + reasonForFail);
+        levelfail();
+    }
+
+    /// <summary>The won level's fanfare; level 5's own celebration plays it too.</summary>
+    internal void PlayWinFanfare()
+    {
+        if (winfanfare == null) return;
+        winfanfare.Stop();
+        winfanfare.Play();
+    }
 
     public void levelunlock()
     {

@@ -81,7 +81,7 @@ public class BellTowerTests
     }
 
     [Fact]
-    public void Three_full_bars_win_the_celebration_then_the_panel_for_two_seconds_then_the_ending()
+    public void Three_full_bars_win_the_celebration_with_its_fanfare_then_the_panel_until_the_player_goes_on_then_the_ending()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level5, new() { ["score"] = 100 });
         levelmanager5 level = Script(game);
@@ -106,6 +106,7 @@ public class BellTowerTests
         Assert.Equal(1, game.Count("All tasks complete. Showing complete panel."));
         Assert.Equal(3, level.nextTaskCallCount);
         Assert.True(game.Shown("maincamera/Celebration"));
+        Assert.True(game.Flow().winfanfare!.isPlaying);
         Assert.False(game.Shown("hud/TouchControls"));
 
         game.RunFor(3.4f);
@@ -117,9 +118,11 @@ public class BellTowerTests
         Assert.Equal(1f, game.Time.TimeScale);
         Assert.True(game.Audio().Menu!.isPlaying);
 
-        game.RunFor(1.8f);
+        // The panel stays to be read until the player goes on.
+        game.RunFor(5f);
         Assert.True(game.Shown("complete-panel-5"));
-        game.RunFor(0.2f);
+        Assert.True(game.Click("complete5-continue"));
+        game.RunFrames(2);
         Assert.False(game.Shown("complete-panel-5"));
         Assert.True(game.Shown("ending"));
         Assert.True(level.isCutscenePlaying);
@@ -193,7 +196,9 @@ public class BellTowerTests
         HeadlessGame game = LevelScene.PlayFromControl(Level5);
         levelmanager5 level = Script(game);
         level.StartRoutine(level.celebration());
-        game.RunFor(5.6f);
+        game.RunFor(3.6f);
+        Assert.True(game.Click("complete5-continue"));
+        game.RunFrames(2);
         Assert.True(level.isCutscenePlaying);
         return game;
     }
