@@ -17,7 +17,7 @@ namespace GooseVillage.Platform;
 ///
 /// A click is a press and a release on the same button. A shortcut key pressed this frame clicks
 /// the topmost button with that shortcut that a pointer could click at its centre; each key press
-/// clicks at most one button.
+/// clicks at most one button. Enter also clicks a default button (<see cref="Button.isDefault"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -353,7 +353,12 @@ public sealed class UiSystem
             {
                 Button button = shortcutButtons[i];
                 Key key = button.ShortcutKey;
-                if (key == Key.None || keyUsed[(int)key] || !input.GetKeyDown(key)) continue;
+                if (key == Key.None || keyUsed[(int)key] || !input.GetKeyDown(key))
+                {
+                    if (!button.isDefault) continue;
+                    key = Key.Enter;
+                    if (keyUsed[(int)key] || !input.GetKeyDown(key)) continue;
+                }
                 if (!TryGetRect(button.SceneObject, out ScreenRect rect) || !ReferenceEquals(WidgetAt(rect.Center), button)) continue;
                 keyUsed[(int)key] = true;
                 button.onClick.Invoke();
@@ -449,7 +454,7 @@ public sealed class UiSystem
         ScreenRect pixels = rect.Scaled(scale);
         if (placement != null) placement.screenRect = pixels;
         if (takesPointer) targets.Add(new HitTarget(pixels, obj));
-        if (button != null && !string.IsNullOrEmpty(button.shortcut)) shortcutButtons.Add(button);
+        if (button != null && (button.isDefault || !string.IsNullOrEmpty(button.shortcut))) shortcutButtons.Add(button);
         if (stick != null) sticks.Add(stick);
 
         if (drawSink != null)

@@ -127,7 +127,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Escape_asks_before_leaving_and_leaving_quits_with_the_click_started()
+    public void Escape_asks_before_leaving_Enter_stays_and_only_the_leave_key_quits_with_the_click_started()
     {
         using HeadlessGame game = MenuScreens.Open("MENU");
         // On an open card Escape closes that card first.
@@ -143,8 +143,15 @@ public class MainMenuTests
         Assert.True(game.Shown("main-panel"));
         Assert.False(game.Network.QuitRequested);
 
+        // Confirming without thinking keeps the player in the game.
         game.Tap(Key.Escape);
+        Assert.True(game.Get<Button>("exit-no").isDefault);
         game.Tap(Key.Enter);
+        Assert.False(game.Shown("exit-panel"));
+        Assert.False(game.Network.QuitRequested);
+
+        game.Tap(Key.Escape);
+        game.Tap(Key.Q);
         Assert.True(game.Network.QuitRequested);
         Assert.True(game.Audio().ButtonClick!.isPlaying);
     }

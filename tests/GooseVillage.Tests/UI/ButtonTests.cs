@@ -92,6 +92,23 @@ public class ButtonTests
         Assert.Equal(new[] { "pause", "resume" }, ui.Probe.Clicks);
     }
 
+    [Fact]
+    public void Enter_presses_the_open_panels_default_button_before_an_enter_button_behind_it_and_its_own_key_still_works()
+    {
+        using var ui = new UiFixture();
+        ui.Game.Get<Button>("resume").isDefault = true;
+        // A closed panel's default takes nothing.
+        ui.Game.Tap(Key.Enter);
+        Assert.Equal(new[] { "play" }, ui.Probe.Clicks);
+
+        ui.Game.Get("panel").SetActive(true);
+        ui.Game.RunFrames(1);
+        ui.Game.Tap(Key.Enter);
+        ui.Game.Get("panel").SetActive(true);
+        ui.Game.Tap(Key.Escape);
+        Assert.Equal(new[] { "play", "resume", "resume" }, ui.Probe.Clicks);
+    }
+
     [Theory]
     [InlineData("E", Key.E, Key.Escape)]
     [InlineData("escape", Key.Escape, Key.E)]
