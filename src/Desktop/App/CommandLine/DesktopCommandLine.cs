@@ -61,6 +61,7 @@ public sealed class DesktopCommandLine
     readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
     readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the game's own autopilot play the levels, through the joystick and the on-screen buttons." };
     readonly Option<bool> showFps = new("--show-fps") { Description = "Show the frame-time readout from the start (F3 toggles it) and log it every 5 seconds." };
+    readonly Option<bool> debugLog = new("--debug-log") { Description = "Also print the [debug] lines: what the game notes every frame." };
     readonly Option<int?> quality = new("--quality")
     {
         Description = "Graphics preset: 0 Low, 1 Medium, 2 High. Without it the game lowers the preset by itself when frames are slow.",
@@ -112,7 +113,7 @@ public sealed class DesktopCommandLine
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
             scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
-            record, replay,
+            record, replay, debugLog,
         };
         // A replay starts as its recording did; another start would only make it differ.
         root.Validators.Add(result =>
@@ -168,6 +169,7 @@ public sealed class DesktopCommandLine
             DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
             ShowFps = result.GetValue(showFps),
             Quality = result.GetValue(quality),
+            DebugLog = result.GetValue(debugLog),
         });
     }
 

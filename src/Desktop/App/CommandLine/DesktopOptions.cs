@@ -54,6 +54,9 @@ public sealed record DesktopOptions
     /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>The [debug] lines are printed too (they are always kept for a replay's check).</summary>
+    public bool DebugLog { get; init; }
+
     /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
     public int? Quality { get; init; }
 }

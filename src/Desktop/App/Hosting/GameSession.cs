@@ -71,6 +71,7 @@ public sealed class GameSession
             AssetsRoot = assetsRoot,
             LogListener = entry =>
             {
+                if (entry.Level == LogLevel.Debug && !options.DebugLog) return;
                 output.Write(entry.Prefix);
                 output.WriteLine(entry.Text);
             },
