@@ -28,6 +28,9 @@ public sealed class gameplay : Component
 
     // One level per engine: each engine runs on its own thread.
     [ThreadStatic] public static gameplay? Instance;
+    // The engine whose level was just left through retry: the level scene it loads next skips the
+    // intro, which a player has seen once for this start of the level.
+    [ThreadStatic] static Engine? retriedIn;
 
     public SceneObject? InstructionPanel;
     public SceneObject? PausePanel;
@@ -97,7 +100,9 @@ public sealed class gameplay : Component
         othercontrols?.SetActive(true);
         Time.TimeScale = 1f;
 
-        if (levelNumber != 0)
+        bool retried = retriedIn == Engine;
+        retriedIn = null;
+        if (levelNumber != 0 || retried)
         {
             ShowInstruction();
             LevelMusicOn();
@@ -219,6 +224,7 @@ public sealed class gameplay : Component
     public void retry()
     {
         if (!Leave("gameplay")) return;
+        retriedIn = Engine;
         instructionShown = false;
         Time.TimeScale = 1f;
         Click();

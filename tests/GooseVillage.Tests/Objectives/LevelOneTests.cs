@@ -61,7 +61,8 @@ public class LevelOneTests
         Assert.Equal(new[] { $"1/{tasks}", $"2/{tasks}", finalCount }, counts);
         Assert.Equal(new[] { 2f / 3f, 1f / 3f, 1f, 2f / 3f, 1f / 3f, 1f, 2f / 3f, 1f / 3f, 1f }, bars.ToArray(), new FloatComparer(1e-5f));
         Assert.Equal(3, game.Count("Target scared!"));
-        Assert.Single(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "Dialogue trigger index out of range: 3");
+        // The win needs no dialogue of its own and warns of nothing.
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Warning);
         Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 7f));
         Assert.Equal(1, game.Count("levellock"));
         Assert.Equal(1, game.Saved("levelComplete"));
