@@ -38,6 +38,7 @@ public sealed class UiSystem
     // The stick whose knob the mapped axes last pushed: it may be hidden by the time they let go.
     readonly Dictionary<string, Joystick> pushedKnobs = new(StringComparer.Ordinal);
     readonly bool[] keyUsed;
+    readonly bool[] keyReserved;
     List<UiDrawItem>? drawSink;
     long canvasSequence;
     float scale = 1f;
@@ -57,6 +58,7 @@ public sealed class UiSystem
         int maxKey = 0;
         foreach (Key key in Enum.GetValues<Key>()) maxKey = Math.Max(maxKey, (int)key);
         keyUsed = new bool[maxKey + 1];
+        keyReserved = new bool[maxKey + 1];
         engine.Lifecycle.ComponentEnabled += component =>
         {
             if (component is Canvas canvas)
@@ -341,9 +343,17 @@ public sealed class UiSystem
 
     // Shortcuts ----------------------------------------------------------------------------------
 
+    /// <summary>While reserved a key clicks no button: a tool that takes a key for itself (the
+    /// screenshot key) keeps it from the buttons that also answer it.</summary>
+    public void ReserveKey(Key key, bool reserved)
+    {
+        if ((uint)key < (uint)keyReserved.Length) keyReserved[(int)key] = reserved;
+    }
+
     void RunShortcuts(InputState input)
     {
-        Array.Clear(keyUsed);
+        // A reserved key starts out used: it clicks nothing.
+        Array.Copy(keyReserved, keyUsed, keyUsed.Length);
         bool clicked = true;
         // A click may open or close panels: lay out again and look afresh, until no key clicks more.
         while (clicked)

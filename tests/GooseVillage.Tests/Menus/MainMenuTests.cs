@@ -156,6 +156,19 @@ public class MainMenuTests
         Assert.True(game.Audio().ButtonClick!.isPlaying);
     }
 
+    [Theory]
+    [InlineData(0, "goose")]
+    [InlineData(1, "goose-golden")]
+    [InlineData(2, "goose-midnight")]
+    [InlineData(7, "goose")]   // never stored by the shop
+    public void The_menu_goose_wears_the_skin_chosen_in_the_shop(int chosen, string skin)
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU", new() { ["goosenumber"] = chosen });
+        game.RunFrames(1);
+        Assert.Equal(skin, game.Get<MeshRenderer>("menu-goose/Model/Body").material!.name);
+        Assert.Equal(skin, game.Get<MeshRenderer>("menu-goose/Model/Neck/Head/HeadShape").material!.name);
+    }
+
     [Fact]
     public void The_page_buttons_open_the_three_configured_web_addresses()
     {
