@@ -33,6 +33,8 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     IFullScreenAd? interstitialAd;
     IFullScreenAd? _rewardedInterstitialAd;
     IFullScreenAd? rewardedAd;
+    // The video network has a rewarded video loaded and not yet shown.
+    bool videoRewardedLoaded;
 
     // One manager per engine: each engine runs on its own thread.
     [ThreadStatic] public static AdsManager? instance;
@@ -310,8 +312,13 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         if (AdsOn) Services.VideoAds.Show(videoAdsInterstitialZone, this);
     }
 
-    /// <summary>Always true: availability is left to the show, which falls back by itself.</summary>
-    public bool CheckRewardedVideo() => true;
+    /// <summary>Whether a rewarded show can play now: the SDK's rewarded ad or rewarded interstitial
+    /// is loaded, or the video network has its rewarded placement. A button that offers a reward
+    /// says "not available" otherwise, rather than promising a video that never comes.</summary>
+    public bool CheckRewardedVideo() =>
+        (rewardedAd != null && rewardedAd.CanShow())
+        || (_rewardedInterstitialAd != null && _rewardedInterstitialAd.CanShow())
+        || videoRewardedLoaded;
 
     /// <summary>
     /// Shows a rewarded ad, whatever the ads switch: the SDK's rewarded ad, else its rewarded
@@ -344,10 +351,15 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
             return;
         }
         // A video watched to the end pays too: the show holds the callback until it completes.
+        videoRewardedLoaded = false;
         Services.VideoAds.Show(videoAdsRewardedZone, new VideoRewardedShow(this, callback));
     }
 
-    public void ShowVideoRewardedVideo() => Services.VideoAds.Show(videoAdsRewardedZone, this);
+    public void ShowVideoRewardedVideo()
+    {
+        videoRewardedLoaded = false;
+        Services.VideoAds.Show(videoAdsRewardedZone, this);
+    }
 
     public void ShowRewardedInterstitial()
     {
@@ -374,10 +386,17 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         Services.VideoAds.Load(videoAdsRewardedZone, this);
     }
 
-    public void OnVideoAdLoaded(string placement) => Log.Info("Ad Loaded: " + placement);
+    public void OnVideoAdLoaded(string placement)
+    {
+        if (placement == videoAdsRewardedZone) videoRewardedLoaded = true;
+        Log.Info("Ad Loaded: " + placement);
+    }
 
-    public void OnVideoAdFailedToLoad(string placement, VideoAdsError error, string message) =>
+    public void OnVideoAdFailedToLoad(string placement, VideoAdsError error, string message)
+    {
+        if (placement == videoAdsRewardedZone) videoRewardedLoaded = false;
         Log.Info("Error loading Ad Unit: " + placement + " - " + error + " - " + message);
+    }
 
     public void OnVideoAdShowFailure(string placement, VideoAdsError error, string message) =>
         Log.Info("Error showing Ad Unit " + placement + ": " + error + " - " + message);

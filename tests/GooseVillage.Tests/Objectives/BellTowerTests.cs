@@ -71,6 +71,7 @@ public class BellTowerTests
     public void A_rewarded_skip_ends_the_bell_cutscene_before_its_skip_button_and_that_button_never_shows()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        game.StartAds();
         RingBell(game, 0);
         game.Press("level5/BellCutscene0/Captions/SkipAd");
         game.Ads.Finish();
@@ -232,6 +233,7 @@ public class BellTowerTests
         Routine ending = level.cutsceneCoroutine!;
         if (withAd)
         {
+            game.StartAds();
             game.Press("ending/Credits/SkipAd");
             game.Ads.Finish();
         }
