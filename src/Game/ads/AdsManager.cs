@@ -371,11 +371,19 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
 
     public void Show_appopen_GameStart() => StartRoutine(Showappopen());
 
-    /// <summary>Shows the app-open ad after a moment, unless another full-screen ad was just on screen.</summary>
+    /// <summary>Shows the app-open ad after a moment, unless another full-screen ad was just on screen
+    /// or the player is in a dialog: an ad popping over the quit question or the settings would
+    /// take the key meant for them.</summary>
     public IEnumerator Showappopen()
     {
         yield return new WaitSeconds(0.2f);
-        if (Showappopenad && AdsOn && isInitialized) Services.AppOpenAd.ShowIfAvailable();
+        if (!Showappopenad || !AdsOn || !isInitialized) yield break;
+        if (OpenDialogs.AnyOpen(Engine))
+        {
+            Log.Info("App-open ad held back: a dialog is open.");
+            yield break;
+        }
+        Services.AppOpenAd.ShowIfAvailable();
     }
 
     void Resetappopenbool() => Showappopenad = true;

@@ -111,6 +111,40 @@ public class AdHookTests
         Assert.Equal(1, game.Ads.AppOpenAsks);
     }
 
+    [Fact]
+    public void The_app_open_ad_holds_back_while_the_player_is_in_a_menu_dialog()
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path, frames: 1);
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("exit-panel"));
+        game.RunFor(9f);
+        Assert.Equal(0, game.Ads.AppOpenShows);
+        Assert.Contains(game.Logs, l => l.Text == "App-open ad held back: a dialog is open.");
+        // The dialog still has its keys: Enter stays in the game.
+        game.Tap(Key.Enter);
+        Assert.False(game.Shown("exit-panel"));
+        Assert.False(game.Network.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("GOOSESELT")]
+    [InlineData("LEVELSELT")]
+    [InlineData("gameplay")]
+    public void The_small_banner_shows_in_the_menu_only(string next)
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path);
+        ScriptedBanner small = game.Ads.Banner("goose-village/small-banner");
+        Assert.True(small.IsVisible);
+        game.Engine.Scenes.LoadNow(next);
+        game.RunFrames(2);
+        Assert.DoesNotContain(game.Ads.Banners, b => b.IsVisible);
+        game.Engine.Scenes.LoadNow("MENU");
+        game.RunFrames(2);
+        Assert.True(small.IsVisible);
+    }
+
     static HeadlessGame LevelAfterMenu(string dataDir, int removeAds = 0)
     {
         HeadlessGame game = Menu(dataDir, frames: 2);
