@@ -1,9 +1,8 @@
 namespace GooseVillage.Platform;
 
-/// <summary>Informational, warning, error and debug lines of the running engine's log.</summary>
+/// <summary>Debug, informational, warning and error lines of the running engine's log.</summary>
 public static class Log
 {
-    /// <summary>A line that may come every frame; printed only when debug lines are asked for.</summary>
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);

@@ -1,5 +1,4 @@
 namespace GooseVillage.Platform;
 
-/// <summary>How much a log line matters. Debug lines are the per-frame chatter: kept by the
-/// engine's log like any other, but printed only when asked for.</summary>
-public enum LogLevel { Info, Warning, Error, Debug }
+/// <summary>From the least to the most serious; per-frame chatter is Debug, which players do not see by default.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
