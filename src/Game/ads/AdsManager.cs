@@ -72,6 +72,18 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         if (instance == this) instance = null;
     }
 
+    // The last moment the player pressed a key or the pointer, on unscaled time.
+    float lastInputAt = float.NegativeInfinity;
+
+    /// <summary>An unasked-for ad waits this long after the player's last press: one that popped up
+    /// mid-press would catch a key meant for the game (Esc closing the ad instead of opening pause).</summary>
+    public const float QuietSecondsBeforeAppOpen = 1.5f;
+
+    protected override void Update()
+    {
+        if (Input.AnyKeyDown || Input.GetPointerDown()) lastInputAt = Time.UnscaledNow;
+    }
+
     Services Services => Engine.Services;
 
     bool AdsOn => Engine.Settings.GetInt("RemoveAds") == 0;
@@ -371,9 +383,9 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
 
     public void Show_appopen_GameStart() => StartRoutine(Showappopen());
 
-    /// <summary>Shows the app-open ad after a moment, unless another full-screen ad was just on screen
-    /// or the player is in a dialog: an ad popping over the quit question or the settings would
-    /// take the key meant for them.</summary>
+    /// <summary>Shows the app-open ad after a moment, unless another full-screen ad was just on screen,
+    /// the player is in a dialog or has just pressed something: an ad popping over the quit question
+    /// or mid-press would take the key meant for the game.</summary>
     public IEnumerator Showappopen()
     {
         yield return new WaitSeconds(0.2f);
@@ -381,6 +393,11 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         if (OpenDialogs.AnyOpen(Engine))
         {
             Log.Info("App-open ad held back: a dialog is open.");
+            yield break;
+        }
+        if (Time.UnscaledNow - lastInputAt < QuietSecondsBeforeAppOpen)
+        {
+            Log.Info("App-open ad held back: the player is pressing keys.");
             yield break;
         }
         Services.AppOpenAd.ShowIfAvailable();

@@ -127,6 +127,22 @@ public class AdHookTests
         Assert.False(game.Network.QuitRequested);
     }
 
+    [Fact]
+    public void The_app_open_ad_holds_back_while_the_player_is_pressing_keys_and_shows_once_they_stop()
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path, frames: 1);
+        game.RunFor(7.5f);
+        // Keys pressed around the eighth second (the player reaching for the quit question) keep it back.
+        game.Tap(Key.A);
+        game.RunFor(0.9f);
+        Assert.Equal(0, game.Ads.AppOpenAsks);
+        Assert.Contains(game.Logs, l => l.Text == "App-open ad held back: the player is pressing keys.");
+        // An Esc after that still reaches the menu: no ad sits on top to take it.
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("exit-panel"));
+    }
+
     [Theory]
     [InlineData("GOOSESELT")]
     [InlineData("LEVELSELT")]
@@ -176,8 +192,11 @@ public class AdHookTests
         }
     }
 
-    [Fact]
-    public void The_fail_panel_asks_for_an_interstitial_and_a_hook_without_atEnable_waits_for_its_button()
+    [Theory]
+    [InlineData("fail-retry", Key.Enter)]
+    [InlineData("fail-levels", Key.L)]
+    [InlineData("fail-home", Key.H)]
+    public void The_fail_panel_shows_its_reason_without_an_ad_and_leaving_it_asks_for_the_interstitial(string button, Key key)
     {
         using var dir = new TempFolder();
         using HeadlessGame game = LevelAfterMenu(dir.Path);
@@ -189,11 +208,15 @@ public class AdHookTests
 
         game.Catch();
         Assert.True(game.RunUntil(() => game.Shown("fail-panel"), 6f));
+        game.RunFor(2f);
+        Assert.Empty(game.Ads.Shown);
+        Assert.True(game.Shown(button));
+        game.Tap(key);
         Assert.Equal(["Interstitial"], game.Ads.Shown);
         game.Ads.Finish();
-        game.RunFrames(1);
+        game.RunFrames(2);
 
-        // The first interstitial is used up and its replacement loaded: the button shows that one.
+        // The first interstitial is used up and its replacement loaded: a button shows that one.
         hook.GetComponent<ShowInterstitialAd>()!.ShowInterstitial();
         Assert.Equal(["Interstitial", "Interstitial"], game.Ads.Shown);
     }
