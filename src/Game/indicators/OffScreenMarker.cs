@@ -19,6 +19,11 @@ public sealed class OffScreenMarker : Component
     /// <summary>Diameter of the arrow's disc, reference units.</summary>
     public float size = 64f;
 
+    // What the HUD takes at each edge of the canvas, reference units: the timer, task counter and
+    // bar at the top; the duck and bell buttons on the right; the stick and the honk below. The
+    // arrow stays inside them.
+    const float HudLeft = 12f, HudTop = 148f, HudRight = 142f, HudBottom = 262f;
+
     SceneObject? icon;
     UiRect? rect;
     Image? image;
@@ -73,9 +78,16 @@ public sealed class OffScreenMarker : Component
             dy = -dy;
         }
         if (MathF.Abs(dx) < 1e-3f && MathF.Abs(dy) < 1e-3f) dy = 1f;
-        float halfWidth = MathF.Max(1f, width * 0.5f - edgeInset), halfHeight = MathF.Max(1f, height * 0.5f - edgeInset);
-        float reach = MathF.Min(MathF.Abs(dx) > 1e-3f ? halfWidth / MathF.Abs(dx) : float.MaxValue,
-                                MathF.Abs(dy) > 1e-3f ? halfHeight / MathF.Abs(dy) : float.MaxValue);
+        // The arrow runs round a frame inside the screen that keeps clear of the HUD: the counters
+        // along the top, the stick and the action buttons below and on the right.
+        float half = size * 0.5f;
+        float left = width * 0.5f - MathF.Max(edgeInset, half + HudLeft);
+        float right = width * 0.5f - MathF.Max(edgeInset, half + HudRight);
+        float up = height * 0.5f - MathF.Max(edgeInset, half + HudTop);
+        float down = height * 0.5f - MathF.Max(edgeInset, half + HudBottom);
+        float reachX = dx > 1e-3f ? MathF.Max(1f, right) / dx : dx < -1e-3f ? MathF.Max(1f, left) / -dx : float.MaxValue;
+        float reachY = dy > 1e-3f ? MathF.Max(1f, down) / dy : dy < -1e-3f ? MathF.Max(1f, up) / -dy : float.MaxValue;
+        float reach = MathF.Min(reachX, reachY);
         rect.anchoredPosition = new Vector2(dx * reach, dy * reach);
         image.icon = ArrowIcons.Pointing(MathF.Atan2(dy, dx) * Mathf.Rad2Deg);
     }
