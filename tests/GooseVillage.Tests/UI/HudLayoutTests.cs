@@ -7,7 +7,10 @@ namespace GooseVillage.Tests.UI;
 public class HudLayoutTests
 {
     // Cards and warning strips the player reads for a moment: an off-screen arrow may pass under them.
-    static readonly string[] Cards = { "Dialogue/", "Level1/Notice/", "Level3/Level3Canvas/DangerWarning", "Level3/Level3Canvas/ChaseWarning" };
+    static readonly string[] Cards =
+    {
+        "Dialogue/", "Level1/Notice/", "Level2/Level2Hud/Warning", "Level3/Level3Canvas/DangerWarning", "Level3/Level3Canvas/ChaseWarning", "Level5/Level5Canvas/Warning",
+    };
 
     /// <summary>
     /// The pieces of the HUD as the player sees them: on a canvas below the panels, shown, and
@@ -55,7 +58,7 @@ public class HudLayoutTests
 
     static bool IsCard(string path) => Array.Exists(Cards, c => path.StartsWith(c, StringComparison.Ordinal));
 
-    static List<string> Overlaps(List<(string Path, ScreenRect Rect)> pieces)
+    static List<string> Overlaps(List<(string Path, ScreenRect Rect)> pieces, bool cardsAway = false)
     {
         var found = new List<string>();
         for (int a = 0; a < pieces.Count; a++)
@@ -65,6 +68,8 @@ public class HudLayoutTests
                 (string pb, ScreenRect rb) = pieces[b];
                 if (IsArrow(pa) && IsArrow(pb)) continue;
                 if (IsArrow(pa) && IsCard(pb) || IsArrow(pb) && IsCard(pa)) continue;
+                // Cards take turns; one stepped aside for the goose may lie over a warning strip.
+                if (cardsAway && IsCard(pa) && IsCard(pb)) continue;
                 if (Overlap(ra, rb)) found.Add($"{pa} {ra} overlaps {pb} {rb}");
             }
         return found;
@@ -102,6 +107,18 @@ public class HudLayoutTests
         // Nothing hangs off the window either.
         foreach ((string path, ScreenRect rect) in pieces)
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f, $"{path} {rect} leaves the {width}×{height} window");
+
+        // A card stepping aside for the goose lands clear of the HUD too.
+        var cards = new List<ClearOfGoose>();
+        foreach (SceneObject o in all)
+            if (!o.IsDestroyed && o.GetComponent<ClearOfGoose>() is { } card)
+            {
+                card.Place(true);
+                cards.Add(card);
+            }
+        Assert.NotEmpty(cards);
+        overlaps = Overlaps(HudPieces(game), cardsAway: true);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
     [Theory]
