@@ -61,6 +61,8 @@ public sealed class gameplay : Component
     public SceneObject? Addnotavailable;
     /// <summary>The fail panel's line saying why the level was lost.</summary>
     public Text? failReason;
+    /// <summary>The pause panel's line repeating the level's task, so it can be read again mid-level.</summary>
+    public Text? pauseTask;
     /// <summary>The short fanfare of a won level, played when the celebration starts.</summary>
     public AudioSource? winfanfare;
 
@@ -175,12 +177,16 @@ public sealed class gameplay : Component
     {
         if (instructionShown) return;
         instructionShown = true;
-        int position = currentlevel == null ? -1 : levels.IndexOf(currentlevel);
         // The goose cannot be steered while the instruction is open.
         touchcanvas?.SetActive(false);
-        if (instruct != null)
-            instruct.text = position >= 0 && position < Instructions.Count ? Instructions[position] : NoInstructionText;
+        if (instruct != null) instruct.text = CurrentInstruction();
         InstructionPanel?.SetActive(true);
+    }
+
+    string CurrentInstruction()
+    {
+        int position = currentlevel == null ? -1 : levels.IndexOf(currentlevel);
+        return position >= 0 && position < Instructions.Count ? Instructions[position] : NoInstructionText;
     }
 
     public void instok()
@@ -197,6 +203,7 @@ public sealed class gameplay : Component
     {
         // Stopping time under the loading panel would stop the loader.
         if (leaving) return;
+        if (pauseTask != null) pauseTask.text = "Your task: " + CurrentInstruction();
         PausePanel?.SetActive(true);
         Time.TimeScale = 0f;
         AudioManger? audio = AudioManger.Instance;

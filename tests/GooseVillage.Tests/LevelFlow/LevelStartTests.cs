@@ -182,6 +182,20 @@ public class LevelStartTests
         Assert.Equal(remaining - 1f, game.Timer().levelTimeRemaining, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_pause_panel_repeats_the_level_task_so_it_can_be_read_again(int levelNumber)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber);
+        string task = game.Flow().Instructions[levelNumber];
+        Assert.False(game.Shown("instruction-panel"));
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("pause-panel"));
+        Assert.Equal("Your task: " + task, game.Label("pause-panel/Card/Body"));
+    }
+
     [Fact]
     public void A_stored_level_outside_the_scene_plays_level_one_on_five_minutes_with_a_warning()
     {
