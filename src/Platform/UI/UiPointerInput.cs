@@ -285,6 +285,7 @@ sealed class UiPointerInput
             for (int i = shortcutButtons.Count - 1; i >= 0; i--)
             {
                 Button button = shortcutButtons[i];
+                if (!button.interactable) continue;
                 Key key = button.ShortcutKey;
                 if (key == Key.None || keyUsed[(int)key] || !input.GetKeyDown(key))
                 {

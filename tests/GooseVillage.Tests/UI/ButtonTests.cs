@@ -29,8 +29,11 @@ public class ButtonTests
         // A real pointer press and release at the same spot does exactly the same.
         ui.PointerFrame(centre, down: true);
         ui.PointerFrame(centre, down: false);
+        // And so does its shortcut key (the hidden one has none).
+        if (target == "play") ui.Game.Tap(Key.Enter);
 
-        Assert.Equal(clicks ? new[] { target, target } : Array.Empty<string>(), ui.Probe.Clicks);
+        int presses = target == "play" ? 3 : 2;
+        Assert.Equal(clicks ? Enumerable.Repeat(target, presses).ToArray() : Array.Empty<string>(), ui.Probe.Clicks);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class SimulatedAdOverlay : Component
 {
     const int SortingOrder = 1000; // above every panel of the game and the banners
     // A press in the first moment after the card opened was aimed at the game, not at the ad.
-    const float CloseLockSeconds = 1f;
+    const float CloseLockSeconds = 0.75f;
 
     Action? watched;
     Action<bool>? closed;
