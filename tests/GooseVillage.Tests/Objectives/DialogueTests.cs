@@ -163,8 +163,12 @@ public class DialogueTests
     public void Dialogues_asked_for_while_one_is_up_follow_in_the_order_they_were_asked()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(0);
+        // The armed screenshot tool's badge is no panel: nothing waits for it.
+        game.Tap(Key.F12);
+        Assert.True(game.Shown("screen-capture/Badge"));
         DialogueManager dialogue = game.Get<DialogueManager>("dialogue");
         dialogue.StartDialogue(new() { "first" });
+        Assert.True(game.Shown("dialogue/Panel"));
         dialogue.StartDialogue(new() { "second" });
         dialogue.StartDialogue(new() { "third" });
         var seen = new List<string>();
