@@ -3,7 +3,8 @@ namespace GooseVillage.Game;
 /// <summary>
 /// Keeps a card off the goose: while the goose's place on screen lies under the card, the card
 /// moves to its other place (in the other half of the screen), and back once the goose lies under
-/// that one instead. The card's rect is anchored to a point of its canvas.
+/// that one instead. The other place keeps below any warning strip that shows
+/// (<see cref="WarningStrip"/>). The card's rect is anchored to a point of its canvas.
 /// </summary>
 public sealed class ClearOfGoose : Component
 {
@@ -16,6 +17,9 @@ public sealed class ClearOfGoose : Component
 
     UiRect? rect;
     Vector2 homeAnchor, homePivot, homePosition;
+    // How far the other place is pushed down to clear the warning strips, reference units.
+    float stripShift;
+    const float StripGap = 8f;
 
     /// <summary>Whether the card stands in its other place.</summary>
     public bool IsAway { get; private set; }
@@ -29,16 +33,39 @@ public sealed class ClearOfGoose : Component
         homePosition = rect.anchoredPosition;
     }
 
-    /// <summary>Puts the card in its other place or back home.</summary>
+    Vector2 OtherPosition => otherPosition + new Vector2(0f, stripShift);
+
+    /// <summary>Puts the card in its other place (below the warning strips that show) or back home.</summary>
     public void Place(bool away)
     {
         if (rect == null) return;
         IsAway = away;
+        if (away) stripShift = StripShift(Engine.Ui.CanvasSize);
         Vector2 anchor = away ? otherAnchor : homeAnchor;
         rect.anchorMin = anchor;
         rect.anchorMax = anchor;
         rect.pivot = away ? otherPivot : homePivot;
-        rect.anchoredPosition = away ? otherPosition : homePosition;
+        rect.anchoredPosition = away ? OtherPosition : homePosition;
+    }
+
+    /// <summary>How far down the other place must go to clear the strips over its span.</summary>
+    float StripShift(Vector2 canvas)
+    {
+        Vector2 size = rect!.sizeDelta;
+        float left = otherAnchor.X * canvas.X + otherPosition.X - otherPivot.X * size.X;
+        float top = otherAnchor.Y * canvas.Y + otherPosition.Y - otherPivot.Y * size.Y;
+        float clearTop = top, scale = Engine.Ui.Scale;
+        List<WarningStrip> strips = WarningStrip.Shown;
+        for (int i = 0; i < strips.Count; i++)
+        {
+            WarningStrip strip = strips[i];
+            if (strip.IsDestroyed || strip.Engine != Engine || !strip.SceneObject.ActiveInHierarchy) continue;
+            ScreenRect r = strip.ScreenRect;
+            float x = r.X / scale, right = r.Right / scale, y = r.Y / scale, bottom = r.Bottom / scale;
+            if (right <= left || x >= left + size.X || y >= top + size.Y) continue;
+            clearTop = MathF.Max(clearTop, bottom + StripGap);
+        }
+        return clearTop - top;
     }
 
     protected override void LateUpdate()
@@ -48,10 +75,13 @@ public sealed class ClearOfGoose : Component
         if (view.Z <= 0f) return;
         Vector2 canvas = Engine.Ui.CanvasSize;
         var at = new Vector2(view.X * canvas.X, (1f - view.Y) * canvas.Y);
+        stripShift = StripShift(canvas);
         bool underHome = Covers(homeAnchor, homePivot, homePosition, canvas, at);
-        bool underOther = Covers(otherAnchor, otherPivot, otherPosition, canvas, at);
+        bool underOther = Covers(otherAnchor, otherPivot, OtherPosition, canvas, at);
         if (!IsAway && underHome && !underOther) Place(true);
         else if (IsAway && underOther && !underHome) Place(false);
+        // A strip that comes or goes while the card is away moves it along.
+        else if (IsAway) rect.anchoredPosition = OtherPosition;
     }
 
     bool Covers(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 canvas, Vector2 point)

@@ -183,10 +183,20 @@ public class DialogueTests
         Assert.False(game.Shown("dialogue/Panel"));
     }
 
-    [Fact]
-    public void A_card_over_the_goose_moves_to_the_other_half_of_the_screen_and_back()
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(2, "level3/Level3Canvas/DangerWarning")]
+    [InlineData(2, "level3/Level3Canvas/ChaseWarning")]
+    public void A_card_over_the_goose_moves_to_the_other_half_of_the_screen_below_any_warning_and_back(int level, string? warning)
     {
-        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        using HeadlessGame game = LevelScene.PlayFromControl(level);
+        if (warning != null)
+        {
+            // Shown as if the goose were in the shop's sight or chased: the level's checker would hide it again.
+            for (int i = 0; i < game.Engine.Objects.Count; i++)
+                if (game.Engine.Objects[i].GetComponent<warningchecker3>() is { } checker) checker.enabled = false;
+            game.Get(warning).SetActive(true);
+        }
         game.Get<DialogueManager>("dialogue").StartDialogue(new() { "A line that stays up a while." });
         game.RunFrames(2);
         ScreenRect home = game.Get<UiRect>("dialogue/Panel").screenRect;
@@ -207,8 +217,10 @@ public class DialogueTests
         Assert.True(at.Y > home.Y, $"the goose at {at} should be low on the screen");
         ScreenRect moved = game.Get<UiRect>("dialogue/Panel").screenRect;
         Assert.True(game.Get<ClearOfGoose>("dialogue/Panel").IsAway);
-        Assert.True(moved.Bottom < 720f / 2f, $"the card {moved} went to the top half");
+        Assert.True(moved.Y < home.Y - 100f, $"the card {moved} went up from {home}");
         Assert.False(moved.Contains(at));
+        if (warning == null) Assert.True(moved.Bottom < 720f / 2f, $"the card {moved} went to the top half");
+        else Assert.True(moved.Y >= game.Get<UiRect>(warning).screenRect.Bottom, $"the card {moved} lies over the warning {game.Get<UiRect>(warning).screenRect} ");
 
         // With the camera back behind and above, the card goes home.
         camera.Transform.Position = goose - forward * 4f + new Vector3(0f, 6f, 0f);

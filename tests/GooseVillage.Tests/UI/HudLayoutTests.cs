@@ -6,10 +6,11 @@ namespace GooseVillage.Tests.UI;
 /// <summary>The level's HUD keeps its pieces apart in a wide, a small and a tall window.</summary>
 public class HudLayoutTests
 {
-    // Cards and warning strips the player reads for a moment: an off-screen arrow may pass under them.
-    static readonly string[] Cards =
+    // Cards (which take turns) and warning strips, read for a moment: an off-screen arrow may pass under them.
+    static readonly string[] Cards = { "Dialogue/", "Level1/Notice/" };
+    static readonly string[] Strips =
     {
-        "Dialogue/", "Level1/Notice/", "Level2/Level2Hud/Warning", "Level3/Level3Canvas/DangerWarning", "Level3/Level3Canvas/ChaseWarning", "Level5/Level5Canvas/Warning",
+        "Level2/Level2Hud/Warning", "Level3/Level3Canvas/DangerWarning", "Level3/Level3Canvas/ChaseWarning", "Level5/Level5Canvas/Warning",
     };
 
     /// <summary>
@@ -58,7 +59,9 @@ public class HudLayoutTests
 
     static bool IsCard(string path) => Array.Exists(Cards, c => path.StartsWith(c, StringComparison.Ordinal));
 
-    static List<string> Overlaps(List<(string Path, ScreenRect Rect)> pieces, bool cardsAway = false)
+    static bool IsMessage(string path) => IsCard(path) || Array.Exists(Strips, c => path.StartsWith(c, StringComparison.Ordinal));
+
+    static List<string> Overlaps(List<(string Path, ScreenRect Rect)> pieces)
     {
         var found = new List<string>();
         for (int a = 0; a < pieces.Count; a++)
@@ -67,9 +70,9 @@ public class HudLayoutTests
                 (string pa, ScreenRect ra) = pieces[a];
                 (string pb, ScreenRect rb) = pieces[b];
                 if (IsArrow(pa) && IsArrow(pb)) continue;
-                if (IsArrow(pa) && IsCard(pb) || IsArrow(pb) && IsCard(pa)) continue;
-                // Cards take turns; one stepped aside for the goose may lie over a warning strip.
-                if (cardsAway && IsCard(pa) && IsCard(pb)) continue;
+                if (IsArrow(pa) && IsMessage(pb) || IsArrow(pb) && IsMessage(pa)) continue;
+                // One card at a time: the queue keeps the dialogue and the notice apart.
+                if (IsCard(pa) && IsCard(pb)) continue;
                 if (Overlap(ra, rb)) found.Add($"{pa} {ra} overlaps {pb} {rb}");
             }
         return found;
@@ -117,7 +120,7 @@ public class HudLayoutTests
                 cards.Add(card);
             }
         Assert.NotEmpty(cards);
-        overlaps = Overlaps(HudPieces(game), cardsAway: true);
+        overlaps = Overlaps(HudPieces(game));
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
@@ -141,7 +144,7 @@ public class HudLayoutTests
             if (!marker.ArrowShown) continue;
             ScreenRect arrow = marker.Icon!.GetComponent<UiRect>()!.screenRect;
             foreach ((string path, ScreenRect rect) in HudPieces(game))
-                if (!IsArrow(path) && !IsCard(path)) Assert.False(Overlap(arrow, rect), $"an arrow at {arrow} (step {step}) lies on {path} {rect}");
+                if (!IsArrow(path) && !IsMessage(path)) Assert.False(Overlap(arrow, rect), $"an arrow at {arrow} (step {step}) lies on {path} {rect}");
         }
     }
 }
