@@ -64,10 +64,12 @@ public sealed class KeyHint : Component
             if (button != null && button.ShortcutKey == Key.Escape) return PadGlyphs.Label(PadButton.B);
             if (button != null && ReferenceEquals(Engine.Ui.Focused, button)) return PadGlyphs.Label(PadButton.A);
             // While the pad plays there is no focus, and A confirms the card on top.
-            if (button != null && Engine.Ui.Focused == null && button.ShortcutKey == Key.Enter) return PadGlyphs.Label(PadButton.A);
+            if (button != null && Engine.Ui.Focused == null && (button.isDefault || button.ShortcutKey == Key.Enter)) return PadGlyphs.Label(PadButton.A);
             return "";
         }
         if (named != null) return InputActions.KeyLabel(named.KeyIn(Engine.Settings));
+        // A panel's default button is the one Enter presses, whatever its own key.
+        if (button != null && button.isDefault) return InputActions.KeyLabel(Key.Enter);
         return button == null ? "" : InputActions.KeyLabel(button.ShortcutKey);
     }
 

@@ -138,8 +138,8 @@ internal sealed class UiFocus
             covered.RemoveAt(i);
             return widget;
         }
-        // The topmost panel's marked control, else its Enter button, else its first control.
-        Component? enter = null, first = null;
+        // The topmost panel's marked control, else its default button, else its Enter button, else its first control.
+        Component? chosen = null, enter = null, first = null;
         Canvas? top = null;
         for (int i = focusables.Count - 1; i >= 0; i--)
         {
@@ -148,10 +148,11 @@ internal sealed class UiFocus
             top ??= candidate.Canvas;
             if (!ReferenceEquals(candidate.Canvas, top)) break;
             if (candidate.Start) return candidate.Widget;
+            if (candidate.Widget is Button { isDefault: true } preferred) chosen ??= preferred;
             if (candidate.Widget is Button button && button.ShortcutKey == Key.Enter) enter ??= button;
             first = candidate.Widget;
         }
-        return enter ?? first;
+        return chosen ?? enter ?? first;
     }
 
     bool IsReachable(Component widget, List<UiFocusable> focusables) =>

@@ -168,7 +168,7 @@ sealed class UiLayout
         ScreenRect pixels = rect.Scaled(Scale);
         if (placement != null) placement.screenRect = pixels;
         if (takesPointer) targets.Add(new HitTarget(pixels, obj));
-        if (button != null && !string.IsNullOrEmpty(button.shortcut)) shortcutButtons.Add(button);
+        if (button != null && (button.isDefault || !string.IsNullOrEmpty(button.shortcut))) shortcutButtons.Add(button);
         if (stick != null) sticks.Add(stick);
         if (button is { interactable: true } || slider is { interactable: true })
             focusables.Add(new UiFocusable((Component?)button ?? slider!, pixels, visiting!, obj.GetComponent<FocusStart>() is { IsLive: true }));

@@ -5,9 +5,9 @@ namespace GooseVillage.Platform;
 /// to the topmost object under the pointer that takes it, and from there to the nearest enabled
 /// widget on it or above it. A click is a press and a release on the same button. A shortcut key
 /// pressed this frame clicks the topmost button with that shortcut that a pointer could click at
-/// its centre; each key press clicks at most one button. A shortcut that names an
-/// <see cref="InputAction"/> takes the action's key as bound now and its pad buttons; a pad's B and
-/// Start press Escape.
+/// its centre; each key press clicks at most one button. Enter also clicks a default button
+/// (<see cref="Button.isDefault"/>). A shortcut that names an <see cref="InputAction"/> takes the
+/// action's key as bound now and its pad buttons; a pad's B and Start press Escape.
 /// </summary>
 sealed class UiPointerInput
 {
@@ -20,6 +20,7 @@ sealed class UiPointerInput
     readonly Dictionary<string, Joystick> pushedKnobs = new(StringComparer.Ordinal);
     readonly bool[] keyUsed;
     readonly bool[] padUsed;
+    readonly bool[] keyReserved;
 
     // The widget the pointer pressed: a button waits for the release; the others follow the drag.
     Button? pressedButton;
@@ -34,6 +35,7 @@ sealed class UiPointerInput
         foreach (Key key in Enum.GetValues<Key>()) maxKey = Math.Max(maxKey, (int)key);
         keyUsed = new bool[maxKey + 1];
         padUsed = new bool[(int)PadButton.DPadRight + 1];
+        keyReserved = new bool[maxKey + 1];
     }
 
     float Scale => layout.Scale;
@@ -268,13 +270,20 @@ sealed class UiPointerInput
 
     // Shortcuts ----------------------------------------------------------------------------------
 
+    /// <summary>While reserved a key clicks no button.</summary>
+    public void ReserveKey(Key key, bool reserved)
+    {
+        if ((uint)key < (uint)keyReserved.Length) keyReserved[(int)key] = reserved;
+    }
+
     /// <summary>Shortcut keys and the pad buttons standing in for them; padAUsed: the pad's A
     /// already chose the focused control this frame; focusLive: the pad's focus is on screen (else
-    /// the pad plays, and A confirms the topmost button on Enter, a card over the play).</summary>
+    /// the pad plays, and A confirms the topmost button on Enter or default, a card over the play).</summary>
     public void RunShortcuts(bool padAUsed, bool focusLive)
     {
         if (!(input.AnyKeyDown || AnyPadPress()) || layout.ShortcutButtons.Count == 0) return;
-        Array.Clear(keyUsed);
+        // A reserved key starts out used: it clicks nothing.
+        Array.Copy(keyReserved, keyUsed, keyUsed.Length);
         Array.Clear(padUsed);
         if (padAUsed) padUsed[(int)PadButton.A] = true;
         bool clicked = true;
@@ -286,9 +295,14 @@ sealed class UiPointerInput
             for (int i = shortcutButtons.Count - 1; i >= 0; i--)
             {
                 Button button = shortcutButtons[i];
+                if (!button.interactable) continue;
                 Key key = button.ShortcutKey;
-                if (key == Key.None || keyUsed[(int)key]) continue;
-                PadButton pad = PressedBy(button, key, focusLive);
+                PadButton pad = key == Key.None || keyUsed[(int)key] ? NotPressed : PressedBy(button, key, focusLive);
+                if (pad == NotPressed && button.isDefault && !keyUsed[(int)Key.Enter])
+                {
+                    key = Key.Enter;
+                    pad = PressedBy(button, key, focusLive);
+                }
                 if (pad == NotPressed) continue;
                 if (!layout.TryGetRect(button.SceneObject, out ScreenRect rect) || !ReferenceEquals(layout.WidgetAt(rect.Center), button)) continue;
                 // A key, or a pad button, clicks one button a press.
