@@ -304,7 +304,10 @@ public class GooseController : Component
     /// triggers do not block it, nor does anything of the target's own object.</summary>
     bool InClearView(Collider target)
     {
-        Vector3 head = mouthTransform != null ? mouthTransform.Position : Transform.Position + new Vector3(0f, HeadHeight, 0f);
+        // From above the goose's middle at the height of its head: the beak itself pokes out ahead
+        // of the body and may already be past a fence the body leans on.
+        Vector3 feet = Transform.Position;
+        Vector3 head = new(feet.X, mouthTransform != null ? mouthTransform.Position.Y : feet.Y + HeadHeight, feet.Z);
         Vector3 aim = target.ClosestPoint(head);
         Vector3 toward = aim - head;
         float distance = toward.Magnitude;
