@@ -44,9 +44,11 @@ public static class DesktopApp
                 return ExitCodes.CannotStart;
             }
         }
+        // After the replay's check, so a replay logs into its own data folder, never the player's.
+        using var logger = new GameLogger(output, options.DataDirectory, options.LogLevel);
         try
         {
-            GameSession? session = GameSession.Start(options, output, stop ?? new StopSignal(), assetsRoot, replay, window: !options.Headless);
+            GameSession? session = GameSession.Start(options, logger, stop ?? new StopSignal(), assetsRoot, replay, window: !options.Headless);
             if (session == null) return ExitCodes.CannotStart;
             return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
         }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using GooseVillage.Desktop.App.Hosting;
 using GooseVillage.Desktop.App.Services;
 using GooseVillage.Platform;
 
@@ -79,6 +80,13 @@ public sealed class DesktopCommandLine
         HelpName = "fill|nofill|slow",
         DefaultValueFactory = _ => "fill",
     };
+    readonly Option<LogLevel> logLevel = new("--log-level")
+    {
+        Description = "The least serious lines printed and written to the log file: error, warn, info (default) or debug (per-frame detail too).",
+        HelpName = "error|warn|info|debug",
+        DefaultValueFactory = _ => LogLevel.Info,
+        CustomParser = ParseLogLevel,
+    };
     readonly Option<string?> remoteSettings = new("--remote-settings")
     {
         Description = "A JSON file of true/false values that the remote settings serve, for example { \"RemoveAds\": true }.",
@@ -112,7 +120,7 @@ public sealed class DesktopCommandLine
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
             scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
-            record, replay,
+            record, replay, logLevel,
         };
         // A replay starts as its recording did; another start would only make it differ.
         root.Validators.Add(result =>
@@ -168,6 +176,7 @@ public sealed class DesktopCommandLine
             DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
             ShowFps = result.GetValue(showFps),
             Quality = result.GetValue(quality),
+            LogLevel = result.GetValue(logLevel),
         });
     }
 
@@ -225,6 +234,14 @@ public sealed class DesktopCommandLine
             return level;
         result.AddError($"--quality expects {GraphicsQuality.Lowest} (Low), 1 (Medium) or {GraphicsQuality.Highest} (High), got '{text}'.");
         return null;
+    }
+
+    static LogLevel ParseLogLevel(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (GameLogger.ParseLevel(text) is LogLevel level) return level;
+        result.AddError($"--log-level expects error, warn, info or debug, got '{text}'.");
+        return LogLevel.Info;
     }
 
     static float? ParseSeconds(ArgumentResult result)

@@ -1,4 +1,5 @@
 using GooseVillage.Desktop.App.Services;
+using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.CommandLine;
 
@@ -53,6 +54,9 @@ public sealed record DesktopOptions
 
     /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
     public bool ShowFps { get; init; }
+
+    /// <summary>Lines below this level are printed nowhere (standard output and the log file).</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
     public int? Quality { get; init; }

@@ -58,7 +58,7 @@ public sealed class GameSession
     /// the recording cannot be started (the reason is in the log).</summary>
     /// <param name="replay">A recording checked by the caller, whose store is already in the data folder.</param>
     /// <param name="window">The run opens a window (its store notice is then shown and recorded).</param>
-    public static GameSession? Start(DesktopOptions options, TextWriter output, StopSignal stop, string? assetsRoot = null,
+    public static GameSession? Start(DesktopOptions options, GameLogger logger, StopSignal stop, string? assetsRoot = null,
         GameRecording? replay = null, bool window = false)
     {
         GameAssembly.Register();
@@ -69,11 +69,7 @@ public sealed class GameSession
             DataDirectory = options.DataDirectory,
             Seed = seed,
             AssetsRoot = assetsRoot,
-            LogListener = entry =>
-            {
-                output.Write(entry.Prefix);
-                output.WriteLine(entry.Text);
-            },
+            LogListener = logger.Write,
             // Frames that must repeat (headless ones run flat out, recorded ones are replayed) read
             // scenes on the frame thread: a worker would land a scene on a frame that depends on the
             // machine. A plain window keeps its background read behind the loader's bar.
