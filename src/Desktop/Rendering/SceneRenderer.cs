@@ -163,7 +163,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         int drawn = 0, culled = 0;
         seeThrough.Clear();
         faded.Clear();
-        bool focused = OccluderFade.TryFocus(out Vector3 focus, out Transform? goose);
+        bool focused = OccluderFade.TryFocus(camera, out Vector3 focus, out Transform? goose);
         SlotList<MeshRenderer> list = world.Meshes;
         if (focused) FindBlockers(list, frustum, eye.Position, focus, goose!);
         else blockers.Clear();

@@ -27,6 +27,15 @@ public class GooseCameraController : Component
     const float LookPitchLow = -25f, LookPitchHigh = 30f;
     float lookYaw, lookPitch, sinceLook;
 
+    // The camera stays this far in front of a wall between it and the goose, so the lens never
+    // ends inside one; what it looks at is the goose's middle.
+    const float WallClearance = 0.35f, FocusHeight = 0.45f;
+    // Narrower than this across (lamp posts, trunks) a solid is faded, not dodged: pulling in for
+    // every post the camera passes would make it jump.
+    const float ThinSolid = 0.6f;
+    readonly List<RaycastHit> wallHits = new();
+    Camera? lens;
+
     protected override void Start()
     {
         if (target == null)
@@ -35,6 +44,17 @@ public class GooseCameraController : Component
             return;
         }
         yaw = target.EulerAngles.Y;
+        lens = GetComponent<Camera>();
+        if (lens != null)
+        {
+            lens.keepInView = target;
+            lens.keepInViewOffset = new Vector3(0f, FocusHeight, 0f);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (lens != null && lens.keepInView == target) lens.keepInView = null;
     }
 
     protected override void LateUpdate()
@@ -48,8 +68,36 @@ public class GooseCameraController : Component
         Vector3 desired = target!.Position + Quaternion.Euler(lookPitch, yaw + lookYaw, 0f) * offset;
         float t = Mathf.Clamp01(smoothSpeed);
         // Per frame, not per second: the easing is tuned in frames.
-        Transform.Position = Transform.Position + (desired - Transform.Position) * t;
+        Vector3 eased = Transform.Position + (desired - Transform.Position) * t;
+        Transform.Position = InFrontOfWalls(eased);
         Transform.LookAt(target.Position, Vector3.Up);
+    }
+
+    /// <summary>The camera position, pulled in toward the goose when a wall stands between them.
+    /// Bodies (villagers, items) and thin solids are looked through: the renderer fades them.</summary>
+    Vector3 InFrontOfWalls(Vector3 eye)
+    {
+        Vector3 focus = target!.Position + new Vector3(0f, FocusHeight, 0f);
+        Vector3 away = eye - focus;
+        float reach = away.Magnitude;
+        if (reach < 0.01f) return eye;
+        int count = Physics.RaycastAll(focus, away, wallHits, reach + WallClearance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        float allowed = reach;
+        for (int i = 0; i < count; i++)
+        {
+            RaycastHit hit = wallHits[i];
+            if (hit.collider.attachedRigidbody != null || IsThin(hit.collider)) continue;
+            allowed = MathF.Min(reach, MathF.Max(0f, hit.distance - WallClearance));
+            break;
+        }
+        wallHits.Clear();
+        return allowed >= reach ? eye : focus + away * (allowed / reach);
+    }
+
+    static bool IsThin(Collider solid)
+    {
+        Vector3 size = solid.bounds.Extents * 2f;
+        return size.X < ThinSolid && size.Z < ThinSolid;
     }
 
     void Look()
