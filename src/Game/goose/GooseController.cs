@@ -61,7 +61,7 @@ public class GooseController : Component
 
     // Reused by the per-frame scan so it allocates nothing.
     readonly List<Collider> overlaps = new();
-    readonly List<RaycastHit> sightHits = new();
+    readonly List<RaycastHit> sightHits = new(16);
     // The honk button's pulse: its animator, or a scale pulse standing in for one.
     Component? honkButtonAnimation;
     Routine? honkCooldown, checkingPause, honkReset;

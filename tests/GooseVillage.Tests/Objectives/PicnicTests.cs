@@ -138,8 +138,7 @@ public class PicnicTests
 
         GooseController goose = game.Get<GooseController>("goose");
         game.PutGooseAt("level4/Items/Cake", dx: 0.6f);
-        game.Press(LevelPlay.PickDropButton);
-        game.RunFor(2.1f);
+        // Straight after a delivery: the goose let go of it on the blanket, so the beak is free at once.
         game.Press(LevelPlay.PickDropButton);
         Assert.Equal("Cake", goose.pickedItem?.Name);
         Assert.True(pose.GetBool("Run"));

@@ -30,10 +30,10 @@ public class GooseCameraController : Component
     // The camera stays this far in front of a wall between it and the goose, so the lens never
     // ends inside one; what it looks at is the goose's middle.
     const float WallClearance = 0.35f, FocusHeight = 0.45f;
-    // Narrower than this across (lamp posts, trunks) a solid is faded, not dodged: pulling in for
-    // every post the camera passes would make it jump.
+    // Thinner than this (lamp posts, trunks, fence rails) a solid is faded, not dodged: pulling in
+    // for every post or rail the camera passes would make it jump.
     const float ThinSolid = 0.6f;
-    readonly List<RaycastHit> wallHits = new();
+    readonly List<RaycastHit> wallHits = new(16);
     Camera? lens;
 
     protected override void Start()
@@ -96,8 +96,15 @@ public class GooseCameraController : Component
 
     static bool IsThin(Collider solid)
     {
+        // A box by its own sides, so a fence turned across the view is as thin as one along it.
+        if (solid is BoxCollider box)
+        {
+            Vector3 scale = box.Transform.LossyScale;
+            float across = MathF.Min(MathF.Abs(box.size.X * scale.X), MathF.Abs(box.size.Z * scale.Z));
+            return across < ThinSolid;
+        }
         Vector3 size = solid.bounds.Extents * 2f;
-        return size.X < ThinSolid && size.Z < ThinSolid;
+        return MathF.Min(size.X, size.Z) < ThinSolid;
     }
 
     void Look()
