@@ -27,8 +27,8 @@ public class GooseCameraController : Component
     const float LookPitchLow = -25f, LookPitchHigh = 30f;
     float lookYaw, lookPitch, sinceLook;
 
-    // The camera stays this far in front of a wall between it and the goose, so the lens never
-    // ends inside one; what it looks at is the goose's middle.
+    // The lens keeps this far from any wall, so it never ends inside one; what it keeps in view is
+    // the goose's middle.
     const float WallClearance = 0.35f, FocusHeight = 0.45f;
     // Thinner than this (lamp posts, trunks, fence rails) a solid is faded, not dodged: pulling in
     // for every post or rail the camera passes would make it jump.
@@ -73,8 +73,10 @@ public class GooseCameraController : Component
         Transform.LookAt(target.Position, Vector3.Up);
     }
 
-    /// <summary>The camera position, pulled in toward the goose when a wall stands between them.
-    /// Bodies (villagers, items) and thin solids are looked through: the renderer fades them.</summary>
+    /// <summary>The camera position, pulled in toward the goose when it would end inside a wall (or
+    /// all but touching one). A wall wholly between them leaves the camera where it is: the renderer
+    /// fades it, so the view does not lurch each time the goose walks behind a house. Bodies
+    /// (villagers, items) and thin solids never move it.</summary>
     Vector3 InFrontOfWalls(Vector3 eye)
     {
         Vector3 focus = target!.Position + new Vector3(0f, FocusHeight, 0f);
@@ -86,7 +88,9 @@ public class GooseCameraController : Component
         for (int i = 0; i < count; i++)
         {
             RaycastHit hit = wallHits[i];
-            if (hit.collider.attachedRigidbody != null || IsThin(hit.collider)) continue;
+            Collider solid = hit.collider;
+            if (solid.attachedRigidbody != null || IsThin(solid)) continue;
+            if ((solid.ClosestPoint(eye) - eye).SqrMagnitude >= WallClearance * WallClearance) continue;
             allowed = MathF.Min(reach, MathF.Max(0f, hit.distance - WallClearance));
             break;
         }
