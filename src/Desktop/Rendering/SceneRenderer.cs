@@ -30,7 +30,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly List<MeshRenderer> faded = new(16);
     readonly List<MeshRenderer> blockers = new(16);
     readonly List<RaycastHit> groundHits = new(16);
-    readonly Comparison<MeshRenderer> backToFront;
+    readonly Comparison<MeshRenderer> backToFront, frontToBack;
     ViewFrustum sortFrustum;
     string? lastError;
     Engine? lastEngine;
@@ -41,6 +41,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         materials = new SurfaceMaterials(plainShader, texturedShader);
         // Made once: sorting with a fresh comparer would allocate a delegate every frame.
         backToFront = (a, b) => sortFrustum.DepthOf(b.Transform.Position).CompareTo(sortFrustum.DepthOf(a.Transform.Position));
+        frontToBack = (a, b) => sortFrustum.DepthOf(a.Transform.Position).CompareTo(sortFrustum.DepthOf(b.Transform.Position));
         groundProbe = GroundBelow;
         fadesNow = r => blockers.Count > 0 && PartOfABlocker(r, r.Transform.Position, r.Transform.LossyScale);
         Batching = batches.IsValid;
@@ -217,7 +218,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         {
             sortFrustum = frustum;
             seeThrough.Sort(backToFront);
-            faded.Sort(backToFront);
+            faded.Sort(frontToBack);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < seeThrough.Count; i++)
@@ -227,7 +228,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, renderer.EffectiveColor);
                 drawn++;
             }
-            // What stands in front of the goose goes last, over it, so the goose shows through.
+            // What stands in front of the goose goes last, over it, so the goose shows through. It
+            // goes nearest first and keeps its depth: only the front-most faded surface of a pixel
+            // shows, so the door on the far side of a faded house is not seen floating through it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
             for (int i = 0; i < faded.Count; i++)
             {
                 MeshRenderer renderer = faded[i];
@@ -237,7 +242,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 drawn++;
             }
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
         }
 
         ParticlePainter.Draw(world, camera, everyOther: !quality.AllParticles);
