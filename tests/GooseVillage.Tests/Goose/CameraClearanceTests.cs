@@ -5,7 +5,8 @@ using GooseVillage.Tests.Objectives;
 namespace GooseVillage.Tests.Goose;
 
 /// <summary>The follow camera in tight spaces: wherever the goose stands round a house or the bell
-/// tower, the lens is never inside a wall, and it keeps the goose as what it must not lose sight of.</summary>
+/// tower, the lens is never inside a wall, it never looks in from beyond the hedge round the level,
+/// and it keeps the goose as what it must not lose sight of.</summary>
 public class CameraClearanceTests
 {
     [Theory]
@@ -44,5 +45,26 @@ public class CameraClearanceTests
         }
         // Some stops have the wall right where the camera would hang: it came in for those.
         Assert.True(pulledIn > 0, "the camera never had to come in");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Along_the_hedge_round_the_level_the_camera_stays_on_the_goose_s_side_of_it(int level)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(level);
+        Transform lens = game.Get<Camera>("maincamera").Transform;
+        // The hedge behind the camera's usual place: past it the world ends.
+        Transform hedge = game.Get($"level{level + 1}/Hedges/North").Transform;
+        float inner = hedge.Position.Z - hedge.LossyScale.Z * 0.5f;
+        foreach (float x in new[] { -25f, -8f, 0f, 8f, 25f })
+        {
+            game.PutGooseAt(new Vector3(x, 0f, inner - 1.5f));
+            game.RunFor(1f);
+            Assert.True(lens.Position.Z < inner, $"level {level + 1}: the camera is at {lens.Position}, beyond the hedge (goose at {game.Get("goose").Transform.Position})");
+        }
     }
 }

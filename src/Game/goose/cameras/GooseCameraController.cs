@@ -33,6 +33,8 @@ public class GooseCameraController : Component
     // Thinner than this (lamp posts, trunks, fence rails) a solid is faded, not dodged: pulling in
     // for every post or rail the camera passes would make it jump.
     const float ThinSolid = 0.6f;
+    // Longer than this (metres) a wall is an edge of the level, not a building.
+    const float LongSolid = 12f;
     readonly List<RaycastHit> wallHits = new(16);
     Camera? lens;
 
@@ -74,9 +76,9 @@ public class GooseCameraController : Component
     }
 
     /// <summary>The camera position, pulled in toward the goose when it would end inside a wall (or
-    /// all but touching one). A wall wholly between them leaves the camera where it is: the renderer
-    /// fades it, so the view does not lurch each time the goose walks behind a house. Bodies
-    /// (villagers, items) and thin solids never move it.</summary>
+    /// all but touching one) or beyond the long wall round the level. A house wholly between them
+    /// leaves the camera where it is: the renderer fades it, so the view does not lurch each time
+    /// the goose walks behind one. Bodies (villagers, items) and thin solids never move it.</summary>
     Vector3 InFrontOfWalls(Vector3 eye)
     {
         Vector3 focus = target!.Position + new Vector3(0f, FocusHeight, 0f);
@@ -90,12 +92,20 @@ public class GooseCameraController : Component
             RaycastHit hit = wallHits[i];
             Collider solid = hit.collider;
             if (solid.attachedRigidbody != null || IsThin(solid)) continue;
-            if ((solid.ClosestPoint(eye) - eye).SqrMagnitude >= WallClearance * WallClearance) continue;
+            // A long wall (the hedge round a level) is never looked through: past it is the world's
+            // edge. Anything smaller, a house, only comes in when the lens would be in it.
+            if (!IsLong(solid) && (solid.ClosestPoint(eye) - eye).SqrMagnitude >= WallClearance * WallClearance) continue;
             allowed = MathF.Min(reach, MathF.Max(0f, hit.distance - WallClearance));
             break;
         }
         wallHits.Clear();
         return allowed >= reach ? eye : focus + away * (allowed / reach);
+    }
+
+    static bool IsLong(Collider solid)
+    {
+        Vector3 size = solid.bounds.Extents * 2f;
+        return MathF.Max(size.X, size.Z) > LongSolid;
     }
 
     static bool IsThin(Collider solid)
