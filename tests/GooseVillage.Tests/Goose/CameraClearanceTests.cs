@@ -53,18 +53,28 @@ public class CameraClearanceTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Along_the_hedge_round_the_level_the_camera_stays_on_the_goose_s_side_of_it(int level)
+    public void Along_the_hedge_round_the_level_the_camera_never_looks_in_from_beyond_it(int level)
     {
         using HeadlessGame game = LevelScene.PlayFromControl(level);
         Transform lens = game.Get<Camera>("maincamera").Transform;
         // The hedge behind the camera's usual place: past it the world ends.
         Transform hedge = game.Get($"level{level + 1}/Hedges/North").Transform;
-        float inner = hedge.Position.Z - hedge.LossyScale.Z * 0.5f;
+        float inner = hedge.Position.Z - hedge.LossyScale.Z * 0.5f, top = hedge.Position.Y + hedge.LossyScale.Y * 0.5f;
         foreach (float x in new[] { -25f, -8f, 0f, 8f, 25f })
         {
             game.PutGooseAt(new Vector3(x, 0f, inner - 1.5f));
-            game.RunFor(1f);
-            Assert.True(lens.Position.Z < inner, $"level {level + 1}: the camera is at {lens.Position}, beyond the hedge (goose at {game.Get("goose").Transform.Position})");
+            for (int frame = 0; frame < 60; frame++)
+            {
+                game.RunFrames(1);
+                Vector3 eye = lens.Position, goose = game.Get("goose").Transform.Position;
+                // Past the hedge only high over it, looking down in; and never with the hedge
+                // between the lens and the goose.
+                Assert.True(eye.Z < inner || eye.Y > top + 1f, $"level {level + 1}: the camera is at {eye}, out past the hedge (goose at {goose})");
+                Vector3 middle = goose + new Vector3(0f, 0.45f, 0f);
+                bool hidden = Physics.Raycast(eye, middle - eye, out RaycastHit hit, Vector3.Distance(eye, middle), Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
+                    && hit.collider.Transform == hedge;
+                Assert.False(hidden, $"level {level + 1}: the hedge hides the goose at {goose} from the camera at {eye}");
+            }
         }
     }
 }

@@ -85,7 +85,22 @@ public class GooseCameraController : Component
         Vector3 away = eye - focus;
         float reach = away.Magnitude;
         if (reach < 0.01f) return eye;
-        int count = Physics.RaycastAll(focus, away, wallHits, reach + WallClearance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        float allowed = ClearReach(focus, away, reach, eye);
+        if (allowed >= reach) return eye;
+        Vector3 along = focus + away * (allowed / reach);
+        // Come in over the ground only, keeping the height: straight down the line the lens would
+        // end at the goose's feet looking at its toes, while from up here it still sees the way on.
+        Vector3 flat = new Vector3(away.X, 0f, away.Z) * (allowed / reach);
+        Vector3 kept = focus + flat + Vector3.Up * away.Y;
+        Vector3 toKept = kept - focus;
+        float keptReach = toKept.Magnitude;
+        return ClearReach(focus, toKept, keptReach, kept) >= keptReach ? kept : along;
+    }
+
+    /// <summary>How far from the focus along the direction the lens may hang, up to reach.</summary>
+    float ClearReach(Vector3 focus, Vector3 direction, float reach, Vector3 eye)
+    {
+        int count = Physics.RaycastAll(focus, direction, wallHits, reach + WallClearance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
         float allowed = reach;
         for (int i = 0; i < count; i++)
         {
@@ -99,7 +114,7 @@ public class GooseCameraController : Component
             break;
         }
         wallHits.Clear();
-        return allowed >= reach ? eye : focus + away * (allowed / reach);
+        return allowed;
     }
 
     static bool IsLong(Collider solid)
