@@ -52,6 +52,29 @@ public static class OccluderFade
             && Slab(a.Z, b.Z, halfExtents.Z, ref enter, ref leave);
     }
 
+    /// <summary>A blocker, or a shape of the same thing touching one (the roof, door and window of
+    /// a house whose wall is in the way), so a house fades as a whole.</summary>
+    public static bool PartOfABlocker(MeshRenderer renderer, Vector3 position, Vector3 scale, List<MeshRenderer> blockers)
+    {
+        Transform? parent = renderer.Transform.Parent;
+        for (int i = 0; i < blockers.Count; i++)
+        {
+            MeshRenderer blocker = blockers[i];
+            if (ReferenceEquals(blocker, renderer)) return true;
+            Transform b = blocker.Transform;
+            if (parent == null || !ReferenceEquals(b.Parent, parent)) continue;
+            float reach = BoundingRadius(renderer.mesh, scale) + BoundingRadius(blocker.mesh, b.LossyScale);
+            if ((b.Position - position).SqrMagnitude <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
+    {
+        Vector3 half = MeshRenderer.HalfExtents(mesh);
+        return new Vector3(half.X * scale.X, half.Y * scale.Y, half.Z * scale.Z).Magnitude;
+    }
+
     /// <summary>How far a point lies outside a box along one axis (0 inside).</summary>
     static float Outside(float at, float half) => MathF.Max(0f, MathF.Abs(at) - half);
 

@@ -43,7 +43,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         backToFront = (a, b) => sortFrustum.DepthOf(b.Transform.Position).CompareTo(sortFrustum.DepthOf(a.Transform.Position));
         frontToBack = (a, b) => sortFrustum.DepthOf(a.Transform.Position).CompareTo(sortFrustum.DepthOf(b.Transform.Position));
         groundProbe = GroundBelow;
-        fadesNow = r => blockers.Count > 0 && PartOfABlocker(r, r.Transform.Position, r.Transform.LossyScale);
+        fadesNow = r => blockers.Count > 0 && OccluderFade.PartOfABlocker(r, r.Transform.Position, r.Transform.LossyScale, blockers);
         Batching = batches.IsValid;
         if (!plainShader.IsValid || !texturedShader.IsValid) Console.Error.WriteLine("renderer: the lit shader did not compile; shapes draw unlit.");
     }
@@ -184,7 +184,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
             Color color = renderer.EffectiveColor;
-            bool fade = blockers.Count > 0 && PartOfABlocker(renderer, position, scale);
+            bool fade = blockers.Count > 0 && OccluderFade.PartOfABlocker(renderer, position, scale, blockers);
             // Asked of every shape, seen or not, so still ones out of view are merged too.
             if (batching && batches.Covers(renderer, color, fade)) continue;
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
@@ -297,23 +297,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale)) || t.IsChildOf(goose)) continue;
             if (OccluderFade.Blocks(eye, focus, position, t.Rotation, Scaled(MeshRenderer.HalfExtents(renderer.mesh), scale))) blockers.Add(renderer);
         }
-    }
-
-    /// <summary>A blocker, or a shape of the same thing touching one (the roof and door of a house
-    /// whose wall is in the way), so a house fades as a whole.</summary>
-    bool PartOfABlocker(MeshRenderer renderer, Vector3 position, Vector3 scale)
-    {
-        Transform? parent = renderer.Transform.Parent;
-        for (int i = 0; i < blockers.Count; i++)
-        {
-            MeshRenderer blocker = blockers[i];
-            if (ReferenceEquals(blocker, renderer)) return true;
-            Transform b = blocker.Transform;
-            if (parent == null || !ReferenceEquals(b.Parent, parent)) continue;
-            float reach = BoundingRadius(renderer.mesh, scale) + BoundingRadius(blocker.mesh, b.LossyScale);
-            if ((b.Position - position).SqrMagnitude <= reach * reach) return true;
-        }
-        return false;
     }
 
     static Vector3 Scaled(Vector3 half, Vector3 scale) =>
