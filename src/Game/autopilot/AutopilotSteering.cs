@@ -16,7 +16,8 @@ public sealed class AutopilotSteering
 
     const float DriftSeconds = 0.6f;
 
-    readonly List<Vector3> corners = new();
+    // Room for a long path from the start, so a new goal mid-level does not grow it.
+    readonly List<Vector3> corners = new(64);
     readonly Queue<StickCommand> late = new();
     PilotHandicap? handicap;
     float meantX, meantY, drift, driftFrom, driftTo, driftSince = float.NegativeInfinity;
