@@ -79,9 +79,9 @@ public class MainMenuTests
         {
             engine.Services.Device = new QuietServices { SystemMemoryMegabytes = megabytes };
             // Start from the other end, so the menu must set it either way.
-            RenderWorld.Of(engine).QualityLevel = quality == 0 ? 2 : 0;
+            engine.RenderWorld.QualityLevel = quality == 0 ? 2 : 0;
         });
-        Assert.Equal(quality, RenderWorld.Of(game.Engine).QualityLevel);
+        Assert.Equal(quality, game.Engine.RenderWorld.QualityLevel);
     }
 
     [Theory]

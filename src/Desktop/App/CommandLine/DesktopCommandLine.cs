@@ -177,6 +177,7 @@ public sealed class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
             Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },

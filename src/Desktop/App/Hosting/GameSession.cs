@@ -61,7 +61,7 @@ public sealed class GameSession
     public static GameSession? Start(DesktopOptions options, GameLogger logger, StopSignal stop, string? assetsRoot = null,
         GameRecording? replay = null, bool window = false)
     {
-        GameAssembly.Register();
+        GameEntry.Register();
         bool exact = options.Headless || options.RecordPath != null || replay != null;
         int? seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath != null ? System.Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions
@@ -155,7 +155,7 @@ public sealed class GameSession
         {
             Engine.Scenes.Activate(FirstScene);
             // The autopilot plays inside the frames, so a replay runs it again rather than its input.
-            if (Options.Autoplay) Autopilot.Attach(Engine);
+            if (Options.Autoplay) GameEntry.AttachAutopilot(Engine);
         }
         catch (SceneLoadException error)
         {

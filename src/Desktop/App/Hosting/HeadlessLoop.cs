@@ -26,7 +26,7 @@ public static class HeadlessLoop
             {
                 session.Step(FrameTime);
                 // Headless frames follow each other at once: a frame lasts as long as the engine takes.
-                readout.Record(engine, (float)(engine.LastFrame.Total / 1000.0), 0.0);
+                readout.Record(engine, (float)(engine.LastFrame.Total / 1000.0), 0.0, 0.0);
             }
         }
         catch
