@@ -67,22 +67,28 @@ public class LevelSoundTests
         Assert.True(mix.Peak(pressedAt) >= honk.Peak(pressedAt) * 0.5f, "the honk is in the whole mix, not only its stem");
     }
 
-    [Fact]
-    public void The_level_music_loops_without_a_gap_or_a_click()
+    public static TheoryData<string> Tunes => new() { "gameplay", "suspioussound", "Menu" };
+
+    [Theory]
+    [MemberData(nameof(Tunes))]
+    public void A_tune_loops_without_a_gap_or_a_click(string holderField)
     {
         using HeadlessGame game = LevelScene.PlayFromControl(0);
-        AudioSource music = game.Audio().gameplay!;
-        Assert.True(music.isPlaying && music.loop);
+        AudioSource music = game.Audio().Source(holderField)!;
+        Assert.True(music.loop && music.bus == AudioBus.Music);
+        if (!music.isPlaying) music.Play();
+        AudioClip clip = music.clip!;
+        // A second before the loop point: the jump there fades in, well before the loop.
+        music.time = clip.Length - 1f;
         MixCapture mix = MixCapture.Of(game);
         MixCapture tune = mix.Stem(voice => voice.Source == music);
-        AudioClip clip = music.clip!;
 
         // Where the tune wraps round in the rendered stream. The mix keeps to the model's clock a frame
         // ahead (a sound is heard from the frame it starts in), so a frame's samples end where the
         // model will be after the next frame.
         int loopAt = -1;
         float before = music.time;
-        for (int frame = 0; frame < 60 * 20 && loopAt < 0; frame++)
+        for (int frame = 0; frame < 90 && loopAt < 0; frame++)
         {
             game.RunFrames(1);
             float now = music.time;
@@ -96,14 +102,18 @@ public class LevelSoundTests
         const int Window = Rate / 50;
         float gain = music.Voices[0].Volume;
         Assert.True(gain > 0.05f, "the tune is heard");
-        Assert.Equal(ClipRms(clip, Window, 0) * gain, tune.Rms(0, loopAt - Window, loopAt), 3);
-        Assert.Equal(ClipRms(clip, 0, Window) * gain, tune.Rms(0, loopAt, loopAt + Window), 3);
-        Assert.Equal(ClipRms(clip, Window, Window) * gain, tune.Rms(1, loopAt - Window, loopAt + Window), 3);
+        // A fade or a missing frame at the loop takes several per cent off; resampling moves it less than one.
+        AssertClose(ClipRms(clip, Window, 0) * gain, tune.Rms(0, loopAt - Window, loopAt), "before the loop");
+        AssertClose(ClipRms(clip, 0, Window) * gain, tune.Rms(0, loopAt, loopAt + Window), "after the loop");
+        AssertClose(ClipRms(clip, Window, Window) * gain, tune.Rms(1, loopAt - Window, loopAt + Window), "across the loop");
         // No click: stepping over the loop point is no steeper than the tune is elsewhere.
         float atLoop = tune.LargestStep(loopAt - 96, loopAt + 96);
-        float elsewhere = tune.LargestStep(loopAt - Rate, loopAt - 96);
+        float elsewhere = MathF.Max(tune.LargestStep(loopAt - Rate / 2, loopAt - 96), tune.LargestStep(loopAt + 96, loopAt + Rate / 2));
         Assert.True(atLoop <= elsewhere * 1.05f, $"a step of {atLoop:0.0000} at the loop against {elsewhere:0.0000} in the tune");
     }
+
+    static void AssertClose(float expected, float actual, string where) =>
+        Assert.True(MathF.Abs(actual - expected) <= 0.02f * expected, $"{where}: RMS {actual:0.00000} where the clip has {expected:0.00000}");
 
     /// <summary>The clip's own RMS over its last and its first moments, each given in output frames.</summary>
     static float ClipRms(AudioClip clip, int endFrames, int startFrames)
