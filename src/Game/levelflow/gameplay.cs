@@ -243,6 +243,9 @@ public sealed class gameplay : Component
 
     /// <summary>Claims the level's one ending; false when it has ended already or is being left.
     /// A level script with an ending of its own claims it here first.</summary>
+    /// <summary>True once the level is won or lost: its end (panels, music) is under way.</summary>
+    public bool IsLevelEnding => levelEnding;
+
     internal bool BeginLevelEnd()
     {
         if (levelEnding || leaving) return false;
