@@ -16,11 +16,11 @@ public class LevelSoundTests
     /// <summary>Each level and the sounds its play must bring to the speakers.</summary>
     public static TheoryData<int, string[]> Levels => new()
     {
-        { 0, ["music-level", "footsteps", "honk", "refusal", "coin", "goose-call"] },
-        { 1, ["music-level", "footsteps", "farmer-shout", "music-alert", "drop"] },
-        { 2, ["music-level", "big-bell", "music-alert"] },
-        { 3, ["music-level", "footsteps", "drop", "coin"] },
-        { 4, ["music-level", "big-bell", "music-alert", "paddle"] },
+        { 0, ["music-level", "footsteps", "honk", "refusal", "coin", "goose-call", "winfanfare"] },
+        { 1, ["music-level", "footsteps", "farmer-shout", "music-alert", "drop", "winfanfare"] },
+        { 2, ["music-level", "big-bell", "music-alert", "winfanfare"] },
+        { 3, ["music-level", "footsteps", "drop", "coin", "winfanfare"] },
+        { 4, ["music-level", "big-bell", "music-alert", "paddle", "winfanfare"] },
     };
 
     [Theory]
