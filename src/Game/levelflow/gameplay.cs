@@ -53,6 +53,7 @@ public sealed class gameplay : Component
     public bool instructionShown;
     public SceneObject? nointernet;
     public SceneObject? Addnotavailable;
+    public LevelRecords? records;
 
     // The level's one ending has begun (celebration, instant completion or failure).
     bool levelEnding;
@@ -254,9 +255,17 @@ public sealed class gameplay : Component
         return true;
     }
 
+    /// <summary>Claims the level's one ending as a win, at the moment its time is taken.</summary>
+    internal bool BeginLevelWin()
+    {
+        if (!BeginLevelEnd()) return false;
+        records?.LevelWon();
+        return true;
+    }
+
     public IEnumerator celebration()
     {
-        if (!BeginLevelEnd()) yield break;
+        if (!BeginLevelWin()) yield break;
         LevelTimeManager.instance?.PauseTimer();
         yield return new WaitSeconds(CelebrationControlsOffAfter);
         if (leaving) yield break;
@@ -282,7 +291,7 @@ public sealed class gameplay : Component
 
     public void completelvl1()
     {
-        if (!BeginLevelEnd()) return;
+        if (!BeginLevelWin()) return;
         Time.TimeScale = 0f;
         levelunlock();
         EndMusicOn();
@@ -293,6 +302,7 @@ public sealed class gameplay : Component
     public IEnumerator failure()
     {
         if (!BeginLevelEnd()) yield break;
+        records?.LevelLost();
         AudioManger.Instance?.gameplay?.Pause();
         touchcanvas?.SetActive(false);
         othercontrols?.SetActive(false);
