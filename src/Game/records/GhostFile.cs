@@ -34,6 +34,42 @@ public static class GhostFile
         return Decode(File.ReadAllBytes(path), level);
     }
 
+    /// <summary>True when the file at path begins with a ghost's mark; false for anything else or nothing.</summary>
+    public static bool LooksLikeGhost(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            Span<byte> head = stackalloc byte[Magic.Length];
+            return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Magic);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Reads a ghost of whichever level it is of: null and the track when it can be played,
+    /// else the line that says why not.</summary>
+    public static string? TryLoadAny(string path, out GhostTrack? track, out int level)
+    {
+        track = null;
+        level = -1;
+        try
+        {
+            var file = new FileInfo(path);
+            if (file.Length > MaxBytes) return $"The ghost {path} cannot be played: it is {file.Length} bytes, more than a ghost may hold.";
+            byte[] bytes = File.ReadAllBytes(path);
+            level = bytes.Length >= HeadBytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(Magic.Length + 1)) : -1;
+            if (level is < 0 or > SpeedrunTimer.LastLevel) return $"The ghost {path} cannot be played: its level {level + 1} is not one of the game's.";
+            track = Decode(bytes, level);
+            return null;
+        }
+        catch (InvalidDataException problem) { return $"The ghost {path} cannot be played: {problem.Message}."; }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $"The ghost {path} cannot be read: {error.Message}.";
+        }
+    }
+
     /// <summary>Writes a ghost whole or not at all: a new file beside the old, then put in its place.</summary>
     public static void Save(string path, int level, GhostTrack track)
     {

@@ -18,6 +18,8 @@ public sealed class GhostRun : Component
     public SceneObject? ghost;
 
     GhostTrack? recording;
+    // A viewer plays the ghost at its own time instead of the level clock's.
+    bool driven;
     float lastRecorded = float.NegativeInfinity;
     int level;
     readonly List<MeshRenderer> ghostParts = new();
@@ -80,12 +82,26 @@ public sealed class GhostRun : Component
             recording.Add(now, t.Position, t.EulerAngles.Y);
             lastRecorded = now;
         }
-        if (Shown != null && ghost != null)
-        {
-            if (!ghost.ActiveSelf) ghost.SetActive(true);
-            Shown.PoseAt(now, out Vector3 position, out float yaw);
-            ghost.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        }
+        if (!driven) Place(now);
+    }
+
+    /// <summary>Shows this track instead of the level's best, at the times <see cref="ShowAt"/> gives.</summary>
+    public void Show(GhostTrack track)
+    {
+        if (ghost != null && Shown == null) MakeSeeThrough(ghost);
+        Shown = track;
+        driven = true;
+        Place(0f);
+    }
+
+    public void ShowAt(float time) => Place(time);
+
+    void Place(float time)
+    {
+        if (Shown == null || ghost == null) return;
+        if (!ghost.ActiveSelf) ghost.SetActive(true);
+        Shown.PoseAt(time, out Vector3 position, out float yaw);
+        ghost.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
     }
 
     /// <summary>The level is won: a new best keeps this run as the level's ghost.</summary>

@@ -124,6 +124,60 @@ public class BestRunTests
         Assert.Equal(0f, fresh.Store.GetFloat(SpeedrunTimer.SplitKey(Farm)));
     }
 
+    [Fact]
+    public void A_watched_ghost_plays_its_run_with_pause_step_and_speed()
+    {
+        string data = TempFolder();
+        using (WinAfterWalking(data, seconds: 3f)) { }
+        string path = GhostFile.PathFor(data, Farm);
+        GhostTrack track = GhostFile.Load(path, Farm);
+
+        using HeadlessGame game = HeadlessGame.Start(dataDir: TempFolder());
+        Assert.Null(GameEntry.CheckGhost(path, out int level));
+        Assert.Equal(Farm, level);
+        game.Store.SetInt("LevelNumber", level);
+        Assert.Null(GameEntry.WatchGhost(game.Engine, path));
+        game.Engine.Scenes.LoadNow("gameplay");
+        game.RunFor(1f);
+        GhostViewer viewer = Viewer(game.Engine);
+        Transform ghost = game.Get("ghost-goose").Transform;
+        Assert.False(game.Shown("goose"));
+        Assert.InRange(viewer.PlaybackTime, 0.9f, 1.01f);
+        AssertAt(track, viewer.PlaybackTime, ghost);
+
+        game.Tap(Key.Space);
+        float paused = viewer.PlaybackTime;
+        game.RunFor(0.5f);
+        Assert.Equal(paused, viewer.PlaybackTime);
+        game.Tap(Key.Period);
+        Assert.Equal(paused + 1f / 60f, viewer.PlaybackTime, 5);
+        AssertAt(track, viewer.PlaybackTime, ghost);
+
+        game.Tap(Key.Space);
+        game.Tap(Key.Equals);
+        float before = viewer.PlaybackTime;
+        game.RunFrames(30);
+        Assert.Equal(2f, viewer.Speed);
+        Assert.Equal(before + 1f, viewer.PlaybackTime, 3);
+        AssertAt(track, viewer.PlaybackTime, ghost);
+
+        File.WriteAllBytes(path, Flip(File.ReadAllBytes(path), 40));
+        Assert.Contains("cannot be played: it is damaged", GameEntry.CheckGhost(path, out _));
+    }
+
+    static GhostViewer Viewer(GooseVillage.Platform.Engine engine)
+    {
+        for (int i = 0; i < engine.Objects.Count; i++)
+            if (engine.Objects[i].GetComponent<GhostViewer>() is { } viewer) return viewer;
+        throw new InvalidOperationException("no ghost viewer");
+    }
+
+    static void AssertAt(GhostTrack track, float time, Transform ghost)
+    {
+        track.PoseAt(time, out Vector3 expected, out _);
+        Assert.True(expected == ghost.Position, $"at {time} s the run was at {expected}, the ghost at {ghost.Position}");
+    }
+
     /// <summary>Level 2 from its instruction: the goose walks a curve for the given time, then the
     /// level is won and its panel shown.</summary>
     static HeadlessGame WinAfterWalking(string data, float seconds, bool ghostOn = false,
