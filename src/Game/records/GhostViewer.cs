@@ -51,6 +51,10 @@ public sealed class GhostViewer : Component
             return;
         }
         if (live.InstructionPanel is { ActiveInHierarchy: true }) live.instok();
+        // The level's own screens bring the controls back; nobody plays here, and Space is the viewer's.
+        Hide(live.touchcanvas);
+        Hide(live.othercontrols);
+        Hide(live.gooses);
         if (live.PausePanel is { ActiveInHierarchy: true }) return;
 
         if (Input.GetKeyDown(Key.Space)) Paused = !Paused;
@@ -72,15 +76,17 @@ public sealed class GhostViewer : Component
         flow = live;
         PlaybackTime = 0f;
         LevelTimeManager.instance?.PauseTimer();
-        live.gooses?.SetActive(false);
-        live.touchcanvas?.SetActive(false);
-        live.othercontrols?.SetActive(false);
         GhostRun? ghost = live.records?.ghost;
         ghost?.Show(track);
         if (live.maincamera?.GetComponent<GooseCameraController>() is { } follow) follow.enabled = false;
         if (ghost?.ghost != null) yaw = track.Count > 0 ? track.YawAt(0) : 0f;
         caption = MakeCaption();
         Log.Info($"Playing the ghost of level {level + 1}: {BestTimes.Format(track.Duration)}.");
+    }
+
+    static void Hide(SceneObject? shown)
+    {
+        if (shown is { ActiveSelf: true }) shown.SetActive(false);
     }
 
     protected override void LateUpdate()
