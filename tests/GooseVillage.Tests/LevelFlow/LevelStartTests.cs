@@ -30,6 +30,33 @@ public class LevelStartTests
         Assert.Equal(240f, game.Timer().levelTimeRemaining);
     }
 
+    [Fact]
+    public void A_retry_starts_level_one_at_its_instruction_but_a_new_start_from_the_level_select_plays_the_intro_again()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        game.Catch();
+        game.RunFor(gameplay.FailurePanelAfter + 0.5f);
+        Assert.True(game.Click("fail-retry"));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == "gameplay" && game.Shown("instruction-panel"), 12f));
+        Assert.False(game.Shown("intro"));
+        Assert.False(game.Flow().isCutscenePlaying);
+        Assert.True(game.Shown("goose") && game.Shown("level1"));
+
+        // Back to the levels and in again: that is a new start, with its intro.
+        Assert.True(game.Click("instruction-ok"));
+        game.RunFrames(1);
+        game.Catch();
+        game.RunFor(gameplay.FailurePanelAfter + 0.5f);
+        Assert.True(game.Click("fail-levels"));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == "LEVELSELT", 12f));
+        game.RunFrames(1);
+        game.Tap(Key.Digit1);
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == "gameplay", 12f));
+        game.RunFrames(1);
+        Assert.True(game.Flow().isCutscenePlaying);
+        Assert.True(game.Shown("intro"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -95,6 +122,28 @@ public class LevelStartTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_level_opens_on_the_view_behind_the_goose_instead_of_gliding_over_from_the_scene_camera(int levelNumber)
+    {
+        using HeadlessGame game = LevelScene.Play(levelNumber);
+        Transform camera = game.Get("maincamera").Transform;
+        Transform goose = game.Get("goose").Transform;
+        // Every start point faces south, so the camera rests 3 up and 5 north of the goose.
+        Vector3 resting = goose.Position + new Vector3(0f, 3f, 5f);
+        game.RunFrames(1);
+        float farthest = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(resting, camera.Position));
+            game.RunFrames(1);
+        }
+        Assert.True(farthest < 0.05f, $"the camera was still {farthest} m off its place behind the goose");
+    }
+
+    [Theory]
     [InlineData(0, "goose")]
     [InlineData(1, "goose-golden")]
     [InlineData(2, "goose-midnight")]
@@ -153,6 +202,20 @@ public class LevelStartTests
         Assert.False(game.Audio().Menu!.isPlaying);
         game.RunFor(1f);
         Assert.Equal(remaining - 1f, game.Timer().levelTimeRemaining, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_pause_panel_repeats_the_level_task_so_it_can_be_read_again(int levelNumber)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber);
+        string task = game.Flow().Instructions[levelNumber];
+        Assert.False(game.Shown("instruction-panel"));
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("pause-panel"));
+        Assert.Equal("Your task: " + task, game.Label("pause-panel/Card/Body"));
     }
 
     [Fact]
