@@ -11,7 +11,7 @@ internal static class LevelScene
     public static HeadlessGame Play(int levelNumber, Dictionary<string, object>? settings = null, string? dataDir = null)
     {
         var all = new Dictionary<string, object>(settings ?? new()) { ["LevelNumber"] = levelNumber };
-        HeadlessGame game = HeadlessGame.Start(scene: "gameplay", settings: all, dataDir: dataDir);
+        HeadlessGame game = HeadlessGame.Start(scene: "gameplay", dataDir: dataDir, settings: all);
         game.RunFrames(1);
         return game;
     }
