@@ -40,7 +40,7 @@ public static class RecordingFormat
     /// frame for a steady game.</summary>
     internal const byte SameFrameTime = 254;
 
-    internal const int HeadLength = 9;
+    public const int HeadLength = 9;
 
     public static void WriteBlock(Stream stream, byte type, ReadOnlySpan<byte> payload)
     {

@@ -19,6 +19,7 @@ public sealed class RecordingWriter : IInputObserver, IDisposable
     int framesPending;
     float lastFrameTime = float.NaN;
     bool failed;
+    bool disposed;
 
     RecordingWriter(FileStream file, string path, EngineLog log)
     {
@@ -100,8 +101,11 @@ public sealed class RecordingWriter : IInputObserver, IDisposable
         }
     }
 
+    /// <summary>Writes the frames not yet written (a recording never finished keeps them) and closes the file.</summary>
     public void Dispose()
     {
+        if (!disposed) Flush();
+        disposed = true;
         writer.Dispose();
         try { file.Dispose(); }
         catch (IOException) { }
