@@ -23,7 +23,7 @@ public sealed unsafe class BareFrame : IDisposable
     public BareFrame(Engine engine, int width, int height, bool visibleOnly = false)
     {
         materials = new SurfaceMaterials(plain, textured);
-        RenderWorld world = RenderWorld.Of(engine);
+        RenderWorld world = engine.RenderWorld;
         Camera camera = world.CurrentCamera!;
         Transform eye = camera.Transform;
         projection = GlSpace.Perspective(camera.fieldOfView, (float)width / height, camera.nearClipPlane, camera.farClipPlane);

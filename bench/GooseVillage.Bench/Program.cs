@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        GooseVillage.Game.GameAssembly.Register();
+        GooseVillage.Game.GameEntry.Register();
         // The benchmarks' own components, which their generated scene files name.
         ComponentTypes.Register(typeof(Program).Assembly);
         var benchmarks = typeof(Program).Assembly.GetTypes()

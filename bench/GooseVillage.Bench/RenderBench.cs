@@ -54,7 +54,7 @@ public sealed unsafe class RenderBench : IBenchmark
         var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
-        if (quality != null) RenderWorld.Of(engine).QualityLevel = int.Parse(quality);
+        if (quality != null) engine.RenderWorld.QualityLevel = int.Parse(quality);
         using var renderer = new SceneRenderer();
         if (noBatching) renderer.Batching = false;
         var counting = new CountingRenderer(renderer);

@@ -26,10 +26,10 @@ public static class DesktopApp
             return ExitCodes.BadCommandLine;
         }
 
-        if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
+        if (!options.Headless && DisplayProbe.WindowProblem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
         {
-            error.WriteLine($"[error] Cannot open a window: {problem}. Run with --headless to play without a window, or start an X server (for example xvfb-run).");
-            return ExitCodes.CannotStart;
+            error.WriteLine("[error] " + NoWindowText(problem));
+            return ExitCodes.NoWindow;
         }
 
         GameRecording? replay = null;
@@ -56,7 +56,9 @@ public static class DesktopApp
                     return ExitCodes.BadCommandLine;
                 }
             }
-            GameSession? session = GameSession.Start(options, output, stop ?? new StopSignal(), assetsRoot, replay, window: !options.Headless, recordFile);
+            // After the replay's check, so a replay logs into its own data folder, never the player's.
+            using var logger = new GameLogger(output, options.DataDirectory, options.LogLevel);
+            GameSession? session = GameSession.Start(options, logger, stop ?? new StopSignal(), assetsRoot, replay, window: !options.Headless, recordFile);
             recordFile = null;
             if (session == null) return ExitCodes.CannotStart;
             return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
@@ -118,6 +120,10 @@ public static class DesktopApp
         options = RecordedStart.ReplayOptions(options, recording.Header, folder);
         return null;
     }
+
+    /// <summary>The one line said when no window can open: what is missing, and how to play anyway.</summary>
+    public static string NoWindowText(string problem) =>
+        $"Cannot open a window: {problem}. Run with --headless to play without a window, or start an X server with OpenGL (for example xvfb-run -a).";
 
     static void TryDeleteFolder(string folder)
     {

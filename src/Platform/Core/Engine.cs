@@ -33,6 +33,7 @@ public sealed class Engine
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
+        RenderWorld = new RenderWorld();
     }
 
     /// <summary>The engine running on this thread.</summary>
@@ -67,6 +68,7 @@ public sealed class Engine
     public NavigationWorld Navigation { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
+    public RenderWorld RenderWorld { get; }
 
     /// <summary>Draws the frame between LateUpdate and the end-of-frame routines; none headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -123,7 +125,7 @@ public sealed class Engine
 
         // 9. LateUpdate; sound follows real time, so it is stepped unscaled.
         Lifecycle.RunLateUpdates();
-        Audio.Update(Clock.UnscaledDeltaTime);
+        Audio.Update(Clock.UnscaledDeltaTime, Camera.FindCurrent(this)?.Transform);
         times.Late = Lap(ref mark);
 
         // 10-12. Draw, end-of-frame routines, then the destructions asked for during the frame.

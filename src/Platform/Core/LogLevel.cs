@@ -1,3 +1,4 @@
 namespace GooseVillage.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>From the least to the most serious; per-frame chatter is Debug, which players do not see by default.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }

@@ -251,49 +251,24 @@ internal static class NavGridBaker
         {
             // Walk the open cells near the patch from one border cell; every other must be reached.
             const int Margin = 12;
-            int wx0 = Math.Max(1, x0 - Margin), wx1 = Math.Min(width - 2, x1 + Margin);
-            int wz0 = Math.Max(1, z0 - Margin), wz1 = Math.Min(grid.Depth - 2, z1 + Margin);
-            int seen = NextStamp(grid);
-            int head = 0, tail = 0, reached = 0;
-            queue[tail++] = firstBorder;
-            reached++;
-            int borderOwner = region[firstBorder];
-            marks[firstBorder] = seen;
-            while (head < tail && reached < border)
+            var walk = new BorderWalk
             {
-                int index = queue[head++];
-                bool east = Open(index + 1), west = Open(index - 1), north = Open(index + width), south = Open(index - width);
-                if (east) Visit(index + 1);
-                if (west) Visit(index - 1);
-                if (north) Visit(index + width);
-                if (south) Visit(index - width);
-                if (east && north) Visit(index + width + 1);
-                if (west && north) Visit(index + width - 1);
-                if (east && south) Visit(index - width + 1);
-                if (west && south) Visit(index - width - 1);
-            }
-            if (reached < border) return false;
-
-            bool Open(int cell)
-            {
-                int cx = cell % width, cz = cell / width;
-                return cx >= wx0 && cx <= wx1 && cz >= wz0 && cz <= wz1 && (flags[cell] & NavGrid.WalkableBit) != 0;
-            }
-            void Visit(int cell)
-            {
-                if (marks[cell] == seen || !Open(cell)) return;
-                // A border cell carries the border stamp until reached; count it once.
-                if (marks[cell] == borderStamp) reached++;
-                marks[cell] = seen;
-                queue[tail++] = cell;
-            }
+                Flags = flags, Marks = marks, Width = width, Border = border,
+                X0 = Math.Max(1, x0 - Margin), X1 = Math.Min(width - 2, x1 + Margin),
+                Z0 = Math.Max(1, z0 - Margin), Z1 = Math.Min(grid.Depth - 2, z1 + Margin),
+                BorderStamp = borderStamp, Seen = NextStamp(grid), Reached = 1,
+            };
+            queue[0] = firstBorder;
+            marks[firstBorder] = walk.Seen;
+            GridFlood.Spread(queue, 0, 1, width, ref walk);
+            if (walk.Reached < border) return false;
         }
         grid.WalkableCount -= removed;
         if (added == 0) return true;
 
         // Opened cells take the region they touch, moving as the numbering does; touching two
         // regions (a merge) or none (a new island) needs the whole renumbering.
-        int joined = -1, spread = 0, count = 0;
+        int count = 0;
         int openedStamp = NextStamp(grid);
         for (int iz = z0; iz <= z1; iz++)
         {
@@ -305,71 +280,114 @@ internal static class NavGridBaker
                 queue[count++] = cell;
             }
         }
-        while (spread < count)
+        // Looks at each opened cell's neighbours and queues, after them, those next to the region.
+        var join = new JoinRegion
         {
-            int index = queue[spread++];
-            bool east = Walk(index + 1), west = Walk(index - 1), north = Walk(index + width), south = Walk(index - width);
-            if (east && !Touch(index + 1)) return false;
-            if (west && !Touch(index - 1)) return false;
-            if (north && !Touch(index + width)) return false;
-            if (south && !Touch(index - width)) return false;
-            if (east && north && Walk(index + width + 1) && !Touch(index + width + 1)) return false;
-            if (west && north && Walk(index + width - 1) && !Touch(index + width - 1)) return false;
-            if (east && south && Walk(index - width + 1) && !Touch(index - width + 1)) return false;
-            if (west && south && Walk(index - width - 1) && !Touch(index - width - 1)) return false;
-        }
-        if (joined < 0) return false;
+            Flags = flags, Region = region, Marks = marks, Queue = queue, Joined = -1,
+            NextToRegion = NextStamp(grid), Tail = count,
+        };
+        GridFlood.Spread(queue, 0, count, width, ref join);
+        if (join.Failed || join.Joined < 0) return false;
 
         // Every opened cell must reach the region through opened cells; a blob apart is an island.
-        int reachedStamp = NextStamp(grid);
-        int bfsHead = count, bfsTail = count;
-        for (int i = 0; i < count; i++)
-        {
-            int cell = queue[i];
-            if (NextToRegion(cell)) { marks[cell] = reachedStamp; queue[bfsTail++] = cell; }
-        }
-        while (bfsHead < bfsTail)
-        {
-            int index = queue[bfsHead++];
-            bool east = Walk(index + 1), west = Walk(index - 1), north = Walk(index + width), south = Walk(index - width);
-            if (east) Reach(index + 1);
-            if (west) Reach(index - 1);
-            if (north) Reach(index + width);
-            if (south) Reach(index - width);
-            if (east && north) Reach(index + width + 1);
-            if (west && north) Reach(index + width - 1);
-            if (east && south) Reach(index - width + 1);
-            if (west && south) Reach(index - width - 1);
-        }
-        if (bfsTail - count < count) return false;
-        for (int i = 0; i < count; i++) region[queue[i]] = joined;
+        var reach = new ReachOpened { Flags = flags, Marks = marks, Opened = openedStamp, Reached = join.NextToRegion };
+        int reachedTail = GridFlood.Spread(queue, count, join.Tail, width, ref reach);
+        if (reachedTail - count < count) return false;
+        for (int i = 0; i < count; i++) region[queue[i]] = join.Joined;
         grid.WalkableCount += count;
         return true;
+    }
 
-        void Reach(int cell)
+    /// <summary>From one border cell of a patch, over the open cells of a window around it, counting
+    /// the other border cells it reaches.</summary>
+    struct BorderWalk : IGridFill
+    {
+        public byte[] Flags;
+        public int[] Marks;
+        public int Width, X0, X1, Z0, Z1, BorderStamp, Seen, Border, Reached;
+
+        public readonly bool Open(int cell)
         {
-            if (marks[cell] != openedStamp) return;
-            marks[cell] = reachedStamp;
-            queue[bfsTail++] = cell;
+            int cx = cell % Width, cz = cell / Width;
+            return cx >= X0 && cx <= X1 && cz >= Z0 && cz <= Z1 && (Flags[cell] & NavGrid.WalkableBit) != 0;
         }
-        bool NextToRegion(int index)
+
+        public bool Reach(int from, int cell)
         {
-            bool east = Walk(index + 1), west = Walk(index - 1), north = Walk(index + width), south = Walk(index - width);
-            return (east && region[index + 1] >= 0) || (west && region[index - 1] >= 0)
-                || (north && region[index + width] >= 0) || (south && region[index - width] >= 0)
-                || (east && north && Walk(index + width + 1) && region[index + width + 1] >= 0)
-                || (west && north && Walk(index + width - 1) && region[index + width - 1] >= 0)
-                || (east && south && Walk(index - width + 1) && region[index - width + 1] >= 0)
-                || (west && south && Walk(index - width - 1) && region[index - width - 1] >= 0);
+            if (Marks[cell] == Seen) return false;
+            // A border cell carries the border stamp until reached; count it once.
+            if (Marks[cell] == BorderStamp) Reached++;
+            Marks[cell] = Seen;
+            return true;
         }
-        bool Walk(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;
-        bool Touch(int cell)
+
+        public readonly bool Done => Reached >= Border;
+    }
+
+    /// <summary>Over the opened cells without spreading: the one region they touch, and which of
+    /// them touch it (queued from Tail on).</summary>
+    struct JoinRegion : IGridFill
+    {
+        public byte[] Flags;
+        public int[] Region, Marks, Queue;
+        public int Joined, NextToRegion, Tail;
+        public bool Failed;
+
+        public readonly bool Open(int cell) => (Flags[cell] & NavGrid.WalkableBit) != 0;
+
+        public bool Reach(int from, int cell)
         {
-            int r = region[cell];
-            if (r < 0) return true;   // another opened cell: the same blob, joined alongside
-            if (joined < 0) joined = r;
-            return r == joined;
+            int r = Region[cell];
+            if (r < 0) return false;   // another opened cell: the same blob, joined alongside
+            if (Joined < 0) Joined = r;
+            if (r != Joined) Failed = true;
+            else if (Marks[from] != NextToRegion)
+            {
+                Marks[from] = NextToRegion;
+                Queue[Tail++] = from;
+            }
+            return false;
         }
+
+        public readonly bool Done => Failed;
+    }
+
+    /// <summary>Over opened cells only, from those next to the region.</summary>
+    struct ReachOpened : IGridFill
+    {
+        public byte[] Flags;
+        public int[] Marks;
+        public int Opened, Reached;
+
+        public readonly bool Open(int cell) => (Flags[cell] & NavGrid.WalkableBit) != 0;
+
+        public readonly bool Reach(int from, int cell)
+        {
+            if (Marks[cell] != Opened) return false;
+            Marks[cell] = Reached;
+            return true;
+        }
+
+        public readonly bool Done => false;
+    }
+
+    /// <summary>Every walkable cell not yet numbered, given the number of the fill.</summary>
+    struct NumberRegion : IGridFill
+    {
+        public byte[] Flags;
+        public int[] Region;
+        public int Number;
+
+        public readonly bool Open(int cell) => (Flags[cell] & NavGrid.WalkableBit) != 0;
+
+        public readonly bool Reach(int from, int cell)
+        {
+            if (Region[cell] >= 0) return false;
+            Region[cell] = Number;
+            return true;
+        }
+
+        public readonly bool Done => false;
     }
 
     static int NextStamp(NavGrid grid)
@@ -390,36 +408,15 @@ internal static class NavGridBaker
         int[] region = grid.Region;
         Array.Fill(region, -1);
         int[] queue = grid.RegionQueue ??= new int[grid.CellCount];
-        int regions = 0, walkable = 0, tail = 0;
-        byte[] flags = grid.Flags;
-        bool Open(int cell) => (flags[cell] & NavGrid.WalkableBit) != 0;
-        void Visit(int cell)
-        {
-            if (region[cell] >= 0 || (flags[cell] & NavGrid.WalkableBit) == 0) return;
-            region[cell] = regions;
-            queue[tail++] = cell;
-        }
+        int regions = 0, walkable = 0;
+        var fill = new NumberRegion { Flags = grid.Flags, Region = region };
         for (int start = 0; start < grid.CellCount; start++)
         {
             if (region[start] >= 0 || !grid.IsWalkable(start)) continue;
-            int head = 0;
-            tail = 0;
-            queue[tail++] = start;
+            fill.Number = regions;
+            queue[0] = start;
             region[start] = regions;
-            while (head < tail)
-            {
-                int index = queue[head++];
-                walkable++;
-                bool east = Open(index + 1), west = Open(index - 1), north = Open(index + width), south = Open(index - width);
-                if (east) Visit(index + 1);
-                if (west) Visit(index - 1);
-                if (north) Visit(index + width);
-                if (south) Visit(index - width);
-                if (east && north) Visit(index + width + 1);
-                if (west && north) Visit(index + width - 1);
-                if (east && south) Visit(index - width + 1);
-                if (west && south) Visit(index - width - 1);
-            }
+            walkable += GridFlood.Spread(queue, 0, 1, width, ref fill);
             regions++;
         }
         grid.RegionCount = regions;

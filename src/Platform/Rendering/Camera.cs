@@ -21,7 +21,7 @@ public sealed class Camera : RenderComponent
     public static Camera? Current => Engine.TryCurrent is Engine engine ? FindCurrent(engine) : null;
 
     /// <summary>The live camera with the highest depth (the one switched on last on a tie).</summary>
-    public static Camera? FindCurrent(Engine engine) => RenderWorld.Of(engine).CurrentCamera;
+    public static Camera? FindCurrent(Engine engine) => engine.RenderWorld.CurrentCamera;
 
     /// <summary>Where a world point falls in the view: x and y from 0 (left, bottom) to 1 (right, top),
     /// z the distance in front of the camera along its forward (negative behind it).</summary>

@@ -24,10 +24,10 @@ public static class GraphicsQuality
     public static QualityPreset Preset(int level) => presets[Math.Clamp(level, Lowest, Highest)];
 
     /// <summary>The current preset of the engine of this thread.</summary>
-    public static int Level => RenderWorld.Of(Engine.Current).QualityLevel;
+    public static int Level => Engine.Current.RenderWorld.QualityLevel;
 
     /// <summary>Switches preset; levels outside 0..2 are clamped. Everything but anti-aliasing
     /// changes from the next frame, so applyExpensiveChanges makes no difference; it is kept for
     /// callers that ask for it.</summary>
-    public static void SetLevel(int level, bool applyExpensiveChanges = true) => RenderWorld.Of(Engine.Current).QualityLevel = level;
+    public static void SetLevel(int level, bool applyExpensiveChanges = true) => Engine.Current.RenderWorld.QualityLevel = level;
 }

@@ -9,12 +9,12 @@ public abstract class RenderComponent : Component
 
     protected internal override void OnEnable()
     {
-        RenderWorld world = RenderWorld.Of(Engine);
+        RenderWorld world = Engine.RenderWorld;
         EnableSerial = world.NextSerial();
         AddTo(world);
     }
 
-    protected internal override void OnDisable() => RemoveFrom(RenderWorld.Of(Engine));
+    protected internal override void OnDisable() => RemoveFrom(Engine.RenderWorld);
 
     private protected abstract void AddTo(RenderWorld world);
     private protected abstract void RemoveFrom(RenderWorld world);

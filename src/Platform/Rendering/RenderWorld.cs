@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace GooseVillage.Platform;
 
 /// <summary>
@@ -8,15 +6,10 @@ namespace GooseVillage.Platform;
 /// </summary>
 public sealed class RenderWorld
 {
-    static readonly ConditionalWeakTable<Engine, RenderWorld> worlds = new();
-
     int enableSerial;
     int qualityLevel = GraphicsQuality.Highest;
 
-    RenderWorld() { }
-
-    /// <summary>The render lists of an engine, made on first use.</summary>
-    public static RenderWorld Of(Engine engine) => worlds.GetValue(engine, static _ => new RenderWorld());
+    internal RenderWorld() { }
 
     public SlotList<Camera> Cameras { get; } = new();
     public SlotList<Light> Lights { get; } = new();

@@ -46,7 +46,7 @@ public class ClipSynthesizerTests
 
         // The game registering again (a second host start) keeps the clips already made.
         AudioClip honk = ClipSynthesizer.Get("honk")!;
-        GooseVillage.Game.GameAssembly.Register();
+        GooseVillage.Game.GameEntry.Register();
         Assert.Same(honk, ClipSynthesizer.Get("honk"));
     }
 

@@ -20,17 +20,17 @@ public class FrameReadoutTests
         var meter = new FrameTimeMeter();
         for (int i = 0; i < 1000; i++) meter.Record(0.1f);
         // Only the last few seconds count: the slow start is gone.
-        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f);
+        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f, engineMs: 0.5, renderMs: 6, presentMs: 1.25);
         Assert.Equal(16f, meter.IntervalMedian, 0.01f);
         Assert.Equal(40f, meter.IntervalP99, 0.01f);
-        Assert.StartsWith("16.0 ms (63 fps), p99 40.0 ms", meter.Summary());
+        Assert.Equal("16.0 ms (63 fps), p99 40.0 ms; engine 0.50 ms, render 6.00 ms, present 1.25 ms", meter.Summary());
     }
 
     [Fact]
     public void Slow_frames_step_the_preset_down_one_level_at_a_time_and_a_scene_cannot_raise_it_again()
     {
         using var game = HeadlessGame.Start();
-        RenderWorld world = RenderWorld.Of(game.Engine);
+        RenderWorld world = game.Engine.RenderWorld;
         var meter = new FrameTimeMeter();
         var governor = new QualityGovernor(chosen: null);
 
@@ -59,6 +59,6 @@ public class FrameReadoutTests
         var governor = new QualityGovernor(chosen: 2);
         GraphicsQuality.SetLevel(0);
         Frames(game.Engine, meter, governor, 600, 50f);
-        Assert.Equal(2, RenderWorld.Of(game.Engine).QualityLevel);
+        Assert.Equal(2, game.Engine.RenderWorld.QualityLevel);
     }
 }

@@ -1,13 +1,14 @@
 using GooseVillage.Desktop.App;
 using GooseVillage.Desktop.App.Input;
-using GooseVillage.Tests.LevelFlow;
 using GooseVillage.Tests.Desktop.Support;
+using GooseVillage.Tests.LevelFlow;
 using GooseVillage.Tests.Support;
 
 namespace GooseVillage.Tests.Desktop;
 
 /// <summary>Games recorded with --record and played back with --replay: the same frames give the
 /// same log and the same store, and a recording that cannot be trusted is refused.</summary>
+[Trait(Speed.Trait, Speed.Slow)]
 public class ReplayTests : IDisposable
 {
     readonly TempFolder folder = new();

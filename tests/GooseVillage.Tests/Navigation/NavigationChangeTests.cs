@@ -69,6 +69,65 @@ public class NavigationChangeTests
     }
 
     [Fact]
+    public void Gates_closing_and_opening_the_gaps_round_the_wall_leave_the_same_reachable_parts_as_a_full_bake()
+    {
+        var (game, crate) = Yard();
+        using (game)
+        {
+            NavigationWorld nav = game.Engine.Navigation;
+            SceneObject north = Box("north gate", new Vector3(0f, 0f, 12.5f), new Vector3(1f, 2f, 6f));
+            SceneObject south = Box("south gate", new Vector3(0f, 0f, -12.5f), new Vector3(1f, 2f, 6f));
+            // A small pen east of the wall, filled by a rod that pokes out through its east side.
+            Box("pen west", new Vector3(8.5f, 0f, -5f), new Vector3(0.5f, 2f, 3.5f));
+            Box("pen east", new Vector3(11.5f, 0f, -5f), new Vector3(0.5f, 2f, 3.5f));
+            Box("pen north", new Vector3(10f, 0f, -3.5f), new Vector3(3.5f, 2f, 0.5f));
+            Box("pen south", new Vector3(10f, 0f, -6.5f), new Vector3(3.5f, 2f, 0.5f));
+            SceneObject rod = Box("rod", new Vector3(12f, 0f, -5f), new Vector3(6f, 1f, 2.5f));
+            north.SetActive(false);
+            south.SetActive(false);
+            game.RunFrames(1);
+            nav.Bake();
+            // Each step patches the grid; each kind of mend comes up: a region cut but still whole,
+            // split in two, joined again, a corner boxed in, cells opening onto one region, and
+            // cells opening both onto it and into a pen apart from it.
+            (string What, Action Change)[] steps =
+            {
+                ("north gap closed", () => north.SetActive(true)),
+                ("both gaps closed", () => south.SetActive(true)),
+                ("south gap open again", () => south.SetActive(false)),
+                ("crate walls a corner off", () => crate.Transform.Position = new Vector3(-19.5f, 0f, 14.5f)),
+                ("crate moved into the open", () => crate.Transform.Position = new Vector3(10f, 0f, 0f)),
+                ("crate gone", () => crate.SetActive(false)),
+                ("north gap open again", () => north.SetActive(false)),
+                ("rod pulled out of the pen", () => rod.SetActive(false)),
+            };
+            Vector3[] points = { new(-15f, 0f, 5f), new(15f, 0f, 5f), new(-18f, 0f, 13f), new(10f, 0f, -13f), new(10f, 0f, -5f) };
+            var corners = new List<Vector3>();
+            string Ends()
+            {
+                var ends = new System.Text.StringBuilder();
+                foreach (Vector3 from in points)
+                    foreach (Vector3 to in points)
+                    {
+                        bool found = nav.CalculatePath(from, to, corners);
+                        ends.Append(found && corners.Count > 0 ? $"{corners[^1].X:0.0},{corners[^1].Z:0.0} " : "none ");
+                    }
+                return ends.ToString();
+            }
+            foreach (var (what, change) in steps)
+            {
+                int full = nav.FullBakeCount;
+                change();
+                game.RunFrames(1);
+                string patched = Ends();
+                Assert.Equal(full, nav.FullBakeCount);
+                nav.Bake();
+                Assert.True(Ends() == patched, what);
+            }
+        }
+    }
+
+    [Fact]
     public void Rebaking_the_same_ground_reuses_the_grid_and_finds_the_same_surface_and_paths()
     {
         var (game, crate) = Yard();

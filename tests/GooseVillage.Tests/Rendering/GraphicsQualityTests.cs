@@ -16,7 +16,7 @@ public class GraphicsQualityTests
 
         using var second = HeadlessGame.Start();
         Assert.Equal(GraphicsQuality.Highest, GraphicsQuality.Level);
-        Assert.Equal(0, RenderWorld.Of(first.Engine).QualityLevel);
+        Assert.Equal(0, first.Engine.RenderWorld.QualityLevel);
         Assert.Equal(3, GraphicsQuality.Names.Count);
     }
 

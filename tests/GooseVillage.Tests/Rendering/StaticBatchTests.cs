@@ -37,7 +37,7 @@ public class StaticBatchTests
             Gpu.Drawn.Clear();
             DrawnAlone.Clear();
             Batches.BeginFrame(plainTextures: false, Faded);
-            SlotList<MeshRenderer> list = RenderWorld.Of(Game.Engine).Meshes;
+            SlotList<MeshRenderer> list = Game.Engine.RenderWorld.Meshes;
             for (int i = 0; i < list.Count; i++)
             {
                 MeshRenderer renderer = list[i];

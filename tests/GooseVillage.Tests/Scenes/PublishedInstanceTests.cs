@@ -10,7 +10,7 @@ public class PublishedInstanceTests
 {
     /// <summary>Every game component that publishes itself in a static field named after the pattern.</summary>
     static IEnumerable<FieldInfo> PublishedFields() =>
-        typeof(GameAssembly).Assembly.GetTypes()
+        typeof(GameEntry).Assembly.GetTypes()
             .Where(t => typeof(Component).IsAssignableFrom(t))
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
             .Where(f => f.Name is "Instance" or "instance" && f.FieldType == f.DeclaringType);

@@ -9,7 +9,7 @@ static class TestAssemblies
     [ModuleInitializer]
     internal static void Register()
     {
-        GameAssembly.Register();
+        GameEntry.Register();
         ComponentTypes.Register(typeof(TestAssemblies).Assembly);
     }
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using GooseVillage.Desktop.Native;
 
 namespace GooseVillage.Desktop.App.Audio;
 
@@ -19,13 +19,13 @@ public static class NativeOutputMute
         {
             Console.Out.Flush();
             Console.Error.Flush();
-            nul = open("/dev/null", WriteOnly);
+            nul = LibC.Open("/dev/null", WriteOnly);
             if (nul >= 0)
             {
-                savedOut = dup(StdOut);
-                savedErr = dup(StdErr);
-                dup2(nul, StdOut);
-                dup2(nul, StdErr);
+                savedOut = LibC.Dup(StdOut);
+                savedErr = LibC.Dup(StdErr);
+                LibC.Dup2(nul, StdOut);
+                LibC.Dup2(nul, StdErr);
             }
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
@@ -37,15 +37,10 @@ public static class NativeOutputMute
         {
             if (nul >= 0)
             {
-                if (savedOut >= 0) { dup2(savedOut, StdOut); close(savedOut); }
-                if (savedErr >= 0) { dup2(savedErr, StdErr); close(savedErr); }
-                close(nul);
+                if (savedOut >= 0) { LibC.Dup2(savedOut, StdOut); LibC.Close(savedOut); }
+                if (savedErr >= 0) { LibC.Dup2(savedErr, StdErr); LibC.Close(savedErr); }
+                LibC.Close(nul);
             }
         }
     }
-
-    [DllImport("libc", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPStr)] string path, int flags);
-    [DllImport("libc", SetLastError = true)] static extern int dup(int fd);
-    [DllImport("libc", SetLastError = true)] static extern int dup2(int fd, int fd2);
-    [DllImport("libc", SetLastError = true)] static extern int close(int fd);
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using GooseVillage.Desktop.App.Hosting;
 using GooseVillage.Desktop.App.Services;
 using GooseVillage.Platform;
 
@@ -79,6 +80,13 @@ public sealed class DesktopCommandLine
         HelpName = "fill|nofill|slow",
         DefaultValueFactory = _ => "fill",
     };
+    readonly Option<LogLevel> logLevel = new("--log-level")
+    {
+        Description = "The least serious lines printed and written to the log file: error, warn, info (default) or debug (per-frame detail too).",
+        HelpName = "error|warn|info|debug",
+        DefaultValueFactory = _ => LogLevel.Info,
+        CustomParser = ParseLogLevel,
+    };
     readonly Option<string?> remoteSettings = new("--remote-settings")
     {
         Description = "A JSON file of true/false values that the remote settings serve, for example { \"RemoveAds\": true }.",
@@ -95,10 +103,15 @@ public sealed class DesktopCommandLine
         Description = "Play a recorded game back (in the window or headless) and check it ends with the same log lines and store.",
         HelpName = "FILE",
     };
+    readonly Option<string?> audioOut = new("--audio-out")
+    {
+        Description = "With --headless: render the game's whole mix (music, effects, voices, at the volume settings) to a 48 kHz stereo WAV file, frame by frame with the game clock.",
+        HelpName = "FILE.wav",
+    };
 
     public DesktopCommandLine()
     {
-        foreach (Option<string?> file in new[] { record, replay, screenshot, remoteSettings }) RefuseBlank(file, $"{file.Name} needs a file path.");
+        foreach (Option<string?> file in new[] { record, replay, screenshot, remoteSettings, audioOut }) RefuseBlank(file, $"{file.Name} needs a file path.");
         AddPixelCheck(width);
         AddPixelCheck(height);
         // An empty folder name would quietly put the settings in whatever folder the game was started from.
@@ -112,8 +125,14 @@ public sealed class DesktopCommandLine
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
             scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
-            record, replay,
+            record, replay, logLevel, audioOut,
         };
+        // The window's sound goes to the speakers; only a headless run has a clock to render by.
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(audioOut) is { Implicit: false } && !result.GetValue(headless))
+                result.AddError("--audio-out renders the mix of a headless run: give --headless with it.");
+        });
         // A replay starts as its recording did; another start would only make it differ.
         root.Validators.Add(result =>
         {
@@ -158,6 +177,7 @@ public sealed class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
             Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
@@ -168,6 +188,8 @@ public sealed class DesktopCommandLine
             DataDirectoryGiven = result.GetResult(dataDirectory) is { Implicit: false },
             ShowFps = result.GetValue(showFps),
             Quality = result.GetValue(quality),
+            LogLevel = result.GetValue(logLevel),
+            AudioOutPath = result.GetValue(audioOut),
         });
     }
 
@@ -225,6 +247,14 @@ public sealed class DesktopCommandLine
             return level;
         result.AddError($"--quality expects {GraphicsQuality.Lowest} (Low), 1 (Medium) or {GraphicsQuality.Highest} (High), got '{text}'.");
         return null;
+    }
+
+    static LogLevel ParseLogLevel(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (GameLogger.ParseLevel(text) is LogLevel level) return level;
+        result.AddError($"--log-level expects error, warn, info or debug, got '{text}'.");
+        return LogLevel.Info;
     }
 
     static float? ParseSeconds(ArgumentResult result)

@@ -1,4 +1,5 @@
 using GooseVillage.Desktop.App.Services;
+using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.CommandLine;
 
@@ -30,6 +31,8 @@ public sealed record DesktopOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>--width or --height was given: the window opens at that size, not where it was last left.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
 
@@ -54,6 +57,12 @@ public sealed record DesktopOptions
     /// <summary>The frame-time readout shows from the start and is logged every few seconds.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>Lines below this level are printed nowhere (standard output and the log file).</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
     /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
     public int? Quality { get; init; }
+
+    /// <summary>A headless run renders its mix to this WAV file.</summary>
+    public string? AudioOutPath { get; init; }
 }

@@ -27,7 +27,7 @@ public sealed class FrameReadout
     /// <summary>The text to show, or null while the readout is hidden.</summary>
     public string? Line { get; private set; }
 
-    static string Preset(Engine engine) => GraphicsQuality.Names[RenderWorld.Of(engine).QualityLevel];
+    static string Preset(Engine engine) => GraphicsQuality.Names[engine.RenderWorld.QualityLevel];
 
     public void Toggle()
     {
@@ -36,10 +36,11 @@ public sealed class FrameReadout
         if (!shown) Line = null;
     }
 
-    /// <summary>One frame: the real time since the last, and the milliseconds spent drawing it.</summary>
-    public void Record(Engine engine, float intervalSeconds, double drawMs)
+    /// <summary>One frame: the real time since the last, and the milliseconds spent drawing it and presenting it.</summary>
+    public void Record(Engine engine, float intervalSeconds, double drawMs, double presentMs)
     {
-        Meter.Record(intervalSeconds, engine.LastFrame.Engine, drawMs);
+        // The engine's render phase holds the present as well: the engine's share is what is left.
+        Meter.Record(intervalSeconds, engine.LastFrame.Engine, drawMs, presentMs);
         if (shown && frames++ % RefreshEveryFrames == 0) Line = Meter.Summary() + "; " + Preset(engine);
         if (logging && engine.Clock.UnscaledTime >= nextLog)
         {

@@ -62,10 +62,10 @@ public sealed class GameSession
     /// <param name="replay">A recording checked by the caller, whose store is already in the data folder.</param>
     /// <param name="window">The run opens a window (its store notice is then shown and recorded).</param>
     /// <param name="recordFile">The file of --record, opened and locked by the caller; the session owns it.</param>
-    public static GameSession? Start(DesktopOptions options, TextWriter output, StopSignal stop, string? assetsRoot = null,
+    public static GameSession? Start(DesktopOptions options, GameLogger logger, StopSignal stop, string? assetsRoot = null,
         GameRecording? replay = null, bool window = false, FileStream? recordFile = null)
     {
-        GameAssembly.Register();
+        GameEntry.Register();
         bool exact = options.Headless || options.RecordPath != null || replay != null;
         int? seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath != null ? System.Random.Shared.Next() : null);
         var engine = new Engine(new EngineOptions
@@ -73,11 +73,7 @@ public sealed class GameSession
             DataDirectory = options.DataDirectory,
             Seed = seed,
             AssetsRoot = assetsRoot,
-            LogListener = entry =>
-            {
-                output.Write(entry.Prefix);
-                output.WriteLine(entry.Text);
-            },
+            LogListener = logger.Write,
             // Frames that must repeat (headless ones run flat out, recorded ones are replayed) read
             // scenes on the frame thread: a worker would land a scene on a frame that depends on the
             // machine. A plain window keeps its background read behind the loader's bar.
@@ -182,7 +178,7 @@ public sealed class GameSession
         {
             Engine.Scenes.Activate(FirstScene);
             // The autopilot plays inside the frames, so a replay runs it again rather than its input.
-            if (Options.Autoplay) Autopilot.Attach(Engine);
+            if (Options.Autoplay) GameEntry.AttachAutopilot(Engine);
         }
         catch (SceneLoadException error)
         {

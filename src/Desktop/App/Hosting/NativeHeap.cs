@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using GooseVillage.Desktop.Native;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
@@ -20,9 +20,7 @@ public static class NativeHeap
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (unavailable) return;
-        try { malloc_trim(0); }
+        try { LibC.MallocTrim(0); }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { unavailable = true; }
     }
-
-    [DllImport("libc")] static extern int malloc_trim(nuint pad);
 }

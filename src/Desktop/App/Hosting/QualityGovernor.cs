@@ -24,7 +24,7 @@ public sealed class QualityGovernor
     /// <summary>Call once a frame after the meter has recorded it.</summary>
     public void Update(Engine engine, FrameTimeMeter meter)
     {
-        RenderWorld world = RenderWorld.Of(engine);
+        RenderWorld world = engine.RenderWorld;
         if (chosen is int level)
         {
             world.QualityLevel = level;

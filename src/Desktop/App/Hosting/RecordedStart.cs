@@ -37,7 +37,7 @@ public static class RecordedStart
     static string BuildName()
     {
         var code = new System.Text.StringBuilder();
-        foreach (Type type in new[] { typeof(Engine), typeof(GooseVillage.Game.GameAssembly), typeof(RecordedStart) })
+        foreach (Type type in new[] { typeof(Engine), typeof(GooseVillage.Game.GameEntry), typeof(RecordedStart) })
             code.Append(type.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
         string digest = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(code.ToString())))[..12].ToLowerInvariant();
         return $"{typeof(RecordedStart).Assembly.GetName().Version} ({digest})";

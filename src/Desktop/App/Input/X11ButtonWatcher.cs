@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using GooseVillage.Desktop.Native;
 
 namespace GooseVillage.Desktop.App.Input;
 
@@ -33,13 +34,13 @@ public sealed unsafe class X11ButtonWatcher : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = X11.XOpenDisplay(null);
             if (display == IntPtr.Zero) return null;
             // 2.1 or later: raw events keep coming while a press holds the implicit grab.
             int major = 2, minor = 2;
-            if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
+            if (!X11.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || XInput2.XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                X11.XCloseDisplay(display);
                 return null;
             }
             byte* bits = stackalloc byte[3];
@@ -47,8 +48,8 @@ public sealed unsafe class X11ButtonWatcher : IDisposable
             bits[1] = 1 << (RawButtonPress - 8);
             bits[2] = 1 << (RawButtonRelease - 16);
             var mask = new XIEventMask { deviceid = AllMasterDevices, mask_len = 3, mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
-            XFlush(display);
+            XInput2.XISelectEvents(display, X11.XDefaultRootWindow(display), ref mask, 1);
+            X11.XFlush(display);
             return new X11ButtonWatcher(display, opcode);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
@@ -62,12 +63,12 @@ public sealed unsafe class X11ButtonWatcher : IDisposable
     {
         presses = releases = 0;
         if (display == IntPtr.Zero) return;
-        while (XPending(display) > 0)
+        while (X11.XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            X11.XNextEvent(display, eventBuffer);
             var cookie = (XGenericEventCookie*)eventBuffer;
             if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
-            if (!XGetEventData(display, eventBuffer)) continue;
+            if (!X11.XGetEventData(display, eventBuffer)) continue;
             if (cookie->evtype is RawButtonPress or RawButtonRelease)
             {
                 var raw = (XIRawEventHead*)cookie->data;
@@ -77,7 +78,7 @@ public sealed unsafe class X11ButtonWatcher : IDisposable
                     else releases++;
                 }
             }
-            XFreeEventData(display, eventBuffer);
+            X11.XFreeEventData(display, eventBuffer);
         }
     }
 
@@ -85,59 +86,9 @@ public sealed unsafe class X11ButtonWatcher : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            X11.XCloseDisplay(display);
             display = IntPtr.Zero;
         }
         Marshal.FreeHGlobal(eventBuffer);
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct XIEventMask
-    {
-        public int deviceid;
-        public int mask_len;
-        public byte* mask;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
-    {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public IntPtr display;
-        public int extension;
-        public int evtype;
-        public uint cookie;
-        public void* data;
-    }
-
-    /// <summary>The fields of a raw event up to the button number.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    struct XIRawEventHead
-    {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public IntPtr display;
-        public int extension;
-        public int evtype;
-        public nuint time;
-        public int deviceid;
-        public int sourceid;
-        public int detail;
-    }
-
-    const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] static extern int XFlush(IntPtr display);
-    [DllImport(X11)] static extern int XPending(IntPtr display);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr display, IntPtr e);
-    [DllImport(X11)] static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(X11)] static extern bool XGetEventData(IntPtr display, IntPtr cookie);
-    [DllImport(X11)] static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-    [DllImport(Xi)] static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-    [DllImport(Xi)] static extern int XISelectEvents(IntPtr display, nuint window, ref XIEventMask masks, int count);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using GooseVillage.Desktop.Native;
 using Raylib_cs;
 
 namespace GooseVillage.Desktop.App.Input;
@@ -30,7 +31,7 @@ public sealed unsafe class X11KeyState : IDisposable
         if (string.IsNullOrEmpty(displayName)) return null;
         try
         {
-            IntPtr display = XOpenDisplay(displayName);
+            IntPtr display = X11.XOpenDisplay(displayName);
             if (display == IntPtr.Zero) return null;
             var state = new X11KeyState(display);
             if (state.FindKeycodes()) return state;
@@ -49,7 +50,7 @@ public sealed unsafe class X11KeyState : IDisposable
     /// <summary>Asks the server which keys are down now.</summary>
     public void Refresh()
     {
-        known = display != IntPtr.Zero && XQueryKeymap(display, keymap) != 0;
+        known = display != IntPtr.Zero && X11.XQueryKeymap(display, keymap) != 0;
     }
 
     /// <summary>False only when the server knows the key and it is up.</summary>
@@ -63,11 +64,11 @@ public sealed unsafe class X11KeyState : IDisposable
 
     bool FindKeycodes()
     {
-        IntPtr desc = XkbGetMap(display, 0, UseCoreKeyboard);
+        IntPtr desc = X11.XkbGetMap(display, 0, UseCoreKeyboard);
         if (desc == IntPtr.Zero) return false;
         try
         {
-            if (XkbGetNames(display, KeyNamesMask, desc) != 0) return false;
+            if (X11.XkbGetNames(display, KeyNamesMask, desc) != 0) return false;
             var keyboard = (XkbDesc*)desc;
             if (keyboard->names == IntPtr.Zero) return false;
             var names = (XkbNamesHead*)keyboard->names;
@@ -87,7 +88,7 @@ public sealed unsafe class X11KeyState : IDisposable
         }
         finally
         {
-            XkbFreeKeyboard(desc, 0, true);
+            X11.XkbFreeKeyboard(desc, 0, true);
         }
     }
 
@@ -102,7 +103,7 @@ public sealed unsafe class X11KeyState : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            X11.XCloseDisplay(display);
             display = IntPtr.Zero;
         }
         known = false;
@@ -132,37 +133,4 @@ public sealed unsafe class X11KeyState : IDisposable
         ]);
         return places.ToArray();
     }
-
-    /// <summary>The fields of the keyboard description up to its names.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    struct XkbDesc
-    {
-        public IntPtr display;
-        public ushort flags;
-        public ushort deviceSpec;
-        public byte minKeyCode;
-        public byte maxKeyCode;
-        public IntPtr controls;
-        public IntPtr server;
-        public IntPtr map;
-        public IntPtr indicators;
-        public IntPtr names;
-    }
-
-    /// <summary>The names record up to its key names: five atoms, 16 virtual modifiers, 32
-    /// indicators and 4 groups, then the pointer to four characters per keycode.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    struct XkbNamesHead
-    {
-        public fixed ulong atoms[5 + 16 + 32 + 4];
-        public IntPtr keys;
-    }
-
-    const string X11 = "libX11.so.6";
-    [DllImport(X11)] static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string name);
-    [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern int XQueryKeymap(IntPtr display, IntPtr keys);
-    [DllImport(X11)] static extern IntPtr XkbGetMap(IntPtr display, uint which, uint device);
-    [DllImport(X11)] static extern int XkbGetNames(IntPtr display, uint which, IntPtr desc);
-    [DllImport(X11)] static extern void XkbFreeKeyboard(IntPtr desc, uint which, bool freeAll);
 }
