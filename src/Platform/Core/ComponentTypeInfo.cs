@@ -9,7 +9,8 @@ internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
-    readonly Dictionary<string, MethodInfo?> methodsByName = new();
+    // Shared by every engine in the process, and each engine has a thread of its own.
+    readonly ConcurrentDictionary<string, MethodInfo?> methodsByName = new();
 
     public readonly Type Type;
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasStart;
@@ -38,8 +39,7 @@ internal sealed class ComponentTypeInfo
         return method != null && method.DeclaringType != typeof(Component);
     }
 
-    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.
-    /// Only called on the main thread.</summary>
+    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.</summary>
     public MethodInfo? FindParameterlessMethod(string name)
     {
         if (methodsByName.TryGetValue(name, out MethodInfo? method)) return method;

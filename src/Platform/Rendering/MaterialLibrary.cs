@@ -57,7 +57,7 @@ public sealed class MaterialLibrary
     public static MaterialLibrary Parse(string json, string file)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException error)
         {
             throw new SceneLoadException($"{file}: broken JSON at line {error.LineNumber + 1}: {error.Message}", error);

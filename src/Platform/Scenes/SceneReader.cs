@@ -109,7 +109,7 @@ public sealed class SceneReader
         }
         try
         {
-            JsonDocument document = JsonDocument.Parse(bytes, jsonOptions);
+            JsonDocument document = JsonText.Parse(bytes, jsonOptions);
             documents.Add(document);
             return document.RootElement;
         }

@@ -347,6 +347,55 @@ public class OutsideFileTests : IDisposable
         Assert.Contains(message, run.Output + run.Error);
     }
 
+    // JSON whose names or strings are no text: a byte that is not UTF-8, or half of a surrogate
+    // pair written as an escape. The parser takes them; reading them as text would throw.
+    [Theory]
+    // A scene that does not load stops the game before it starts (exit 1); a bad --remote-settings
+    // file is a bad value on the command line (exit 2); a damaged save is set aside and play goes on.
+    [InlineData("scene", "name", 1, "[error] assets/scenes/crafted.json: broken JSON at line 1, column 13: a string that is not valid text")]
+    [InlineData("scene", "escape", 1, "[error] assets/scenes/crafted.json: broken JSON at line 1, column 13: a string that is not valid text")]
+    [InlineData("remote settings", "escape", 2, "[error] --remote-settings: 'REMOTE' is not valid JSON (line 1, column 3: a name that is not valid text")]
+    [InlineData("save", "name", 0, "is damaged (not JSON at line 1, column 12: a name that is not valid text")]
+    [InlineData("save", "escape", 0, "is damaged (not JSON at line 1, column 12: a name that is not valid text")]
+    public void A_JSON_file_holding_what_is_not_text_is_told_as_damage_and_kept(string file, string craft, int exitCode, string message)
+    {
+        byte[] Text(string before, string after) =>
+            [.. Encoding.UTF8.GetBytes(before), .. craft == "name" ? new byte[] { 0xC3, 0x28 } : Encoding.UTF8.GetBytes("\\ud800"), .. Encoding.UTF8.GetBytes(after)];
+        string assets = folder.CopyIn(AssetPaths.FindRoot(), "assets");
+        string data = folder.File("data");
+        string[] args = ["--scene", "render-test", "--quit-after", "0.2", "--data-dir", data];
+        byte[] crafted;
+        string path;
+        switch (file)
+        {
+            case "scene":
+                crafted = Text("[ { \"name\": \"", "\" } ]");
+                path = folder.File("assets/scenes/crafted.json");
+                args = ["--scene", "crafted", "--quit-after", "0.2", "--data-dir", data];
+                break;
+            case "remote settings":
+                crafted = Text("{ \"", "\": true }");
+                path = folder.File("remote.json");
+                args = [.. args, "--remote-settings", path];
+                message = message.Replace("REMOTE", path);
+                break;
+            default:
+                crafted = Text("{ \"int\": { \"", "\": 1 } }");
+                Directory.CreateDirectory(data);
+                path = Path.Combine(data, SettingsStore.FileName);
+                break;
+        }
+        File.WriteAllBytes(path, crafted);
+
+        var run = Run(assets, args);
+
+        string said = run.Output + run.Error;
+        Assert.True(run.ExitCode == exitCode && said.Contains(message), $"exit {run.ExitCode}:\n{said}");
+        Assert.DoesNotContain("   at ", said);
+        // The file refused or set aside is still there as it was.
+        Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(path)!), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(crafted));
+    }
+
     /// <summary>Standard output that hands each whole line to a watcher as it is written.</summary>
     sealed class LineWatcher(Action<string> watch) : TextWriter
     {

@@ -96,7 +96,7 @@ public sealed class FileRemoteSettings : IRemoteSettings
         const string Shape = "it must be one JSON object of true/false values, for example { \"RemoveAds\": true }.";
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using JsonDocument document = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = OneLine($"'{source}' holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}; {Shape}");
@@ -117,7 +117,7 @@ public sealed class FileRemoteSettings : IRemoteSettings
         }
         catch (JsonException error)
         {
-            problem = OneLine($"'{source}' is not valid JSON ({error.Message}); {Shape}");
+            problem = OneLine($"'{source}' is not valid JSON ({JsonProblem.Describe(error)}); {Shape}");
             return null;
         }
     }
