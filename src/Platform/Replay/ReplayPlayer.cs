@@ -4,6 +4,10 @@ namespace GooseVillage.Platform;
 /// reading the recording as it goes.</summary>
 public sealed class ReplayPlayer
 {
+    // A recorded game takes each fetch's outcome in the frame it ended; more waiting than this is a
+    // recording that was not made by a game, and keeping them all would grow with the file.
+    const int MaxWaitingFetches = 64;
+
     readonly GameRecording recording;
     readonly RecordingEventReader events;
     readonly Queue<RecordedEvent> fetches = new();
@@ -38,7 +42,7 @@ public sealed class ReplayPlayer
                 case RecordedEventKind.PointerButton: input.SetPointerButton((PointerButton)change.Code, on); break;
                 case RecordedEventKind.ScreenSize: input.SetScreenSize((int)change.X, (int)change.Y); break;
                 case RecordedEventKind.Network: network.Set(on); break;
-                case RecordedEventKind.RemoteFetch: fetches.Enqueue(change); break;
+                case RecordedEventKind.RemoteFetch: Wait(change); break;
             }
         }
         throw new RecordingException("it has fewer frames than it said when it was checked: it was changed while it played");
@@ -54,8 +58,15 @@ public sealed class ReplayPlayer
                 events.PushBack(change);
                 return;
             }
-            fetches.Enqueue(change);
+            Wait(change);
         }
+    }
+
+    void Wait(in RecordedEvent fetch)
+    {
+        if (fetches.Count >= MaxWaitingFetches)
+            throw new RecordingException($"it is damaged: it holds more than {MaxWaitingFetches} remote fetches that the game never made");
+        fetches.Enqueue(fetch);
     }
 
     /// <summary>How the next remote fetch of the replay ends, as the recorded one did; null when the
