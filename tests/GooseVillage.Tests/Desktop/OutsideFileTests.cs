@@ -74,6 +74,7 @@ public class OutsideFileTests : IDisposable
     [InlineData("--data-dir", "2 MiB", "more than the 1 MiB")]
     [InlineData("--screenshot", "fifo", "named pipe")]
     [InlineData("--screenshot", "folder", "is a folder")]
+    [InlineData("--audio-out", "fifo", "named pipe")]
     public void A_file_option_naming_what_is_not_a_regular_file_of_its_size_is_refused_at_once(string option, string given, string reason)
     {
         string data = folder.File("data");
@@ -394,6 +395,28 @@ public class OutsideFileTests : IDisposable
         Assert.DoesNotContain("   at ", said);
         // The file refused or set aside is still there as it was.
         Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(path)!), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(crafted));
+    }
+
+    // Links planted where a careless writer would put its temporary file, and a pipe where the
+    // window's placement is read: the files they point at are never written, the game never waits.
+    [Fact]
+    public void Links_planted_at_the_temporary_names_are_not_written_through()
+    {
+        string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        string victim = folder.Write("victim.txt", "keep me");
+        foreach (string name in new[] { "settings.json.tmp", ".settings.json.tmp", "mix.wav.tmp", ".mix.wav.tmp" })
+            File.CreateSymbolicLink(Path.Combine(data, name), victim);
+        Fifo("data/window.json");
+
+        var run = Run(null, "--scene", "render-test", "--quit-after", "0.3", "--set", "First=1", "--data-dir", data, "--audio-out", Path.Combine(data, "mix.wav"));
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(1, new SettingsStore(Path.Combine(data, SettingsStore.FileName)).GetInt("First"));
+        Assert.Null(new FileInfo(Path.Combine(data, SettingsStore.FileName)).LinkTarget);
+        Assert.True(new FileInfo(Path.Combine(data, "mix.wav")).Length > 44, "the mix was not written");
+        Assert.Null(WindowPlacement.Read(data));
     }
 
     /// <summary>Standard output that hands each whole line to a watcher as it is written.</summary>

@@ -41,6 +41,7 @@ public static class FileOptionCheck
     static IEnumerable<(string Option, string Path)> WrittenFiles(DesktopOptions options)
     {
         if (options.ScreenshotPath is string screenshot) yield return ("--screenshot", screenshot);
+        if (options.AudioOutPath is string audio) yield return ("--audio-out", audio);
     }
 
     /// <summary>Opens the file of --record, locked for this run; null with the line that refuses it.</summary>
