@@ -1,8 +1,8 @@
 namespace GooseVillage.Bench;
 
 /// <summary>
-/// What a replay holds while it reads its recording: for games of 20 thousand to 5 million frames
-/// (a pointer move and a key each frame), the most the live heap grew over the read and the replay
+/// What a replay holds while it reads its recording: for a real minute of level 1 and for games of
+/// 20 thousand to 5 million frames (a pointer move and a key each frame), the most the live heap grew over the read and the replay
 /// of every frame, against the file's size. Passes when it stays within twice the file.
 /// </summary>
 public sealed class ReplayMemoryBench : IBenchmark
@@ -16,15 +16,18 @@ public sealed class ReplayMemoryBench : IBenchmark
         bool ok = true;
         try
         {
-            Console.WriteLine($"{"frames",10}{"file",12}{"held",12}{"held/file",11}");
+            Console.WriteLine($"{"game",-18}{"file",12}{"held",12}{"held/file",11}");
+            // A real minute of level 1, recorded by the game: a few kilobytes.
+            string minute = Path.Combine(folder, "level1.rec");
+            int code = GooseVillage.Desktop.App.DesktopApp.Run(["--headless", "--scene", "gameplay", "--set", "LevelNumber=0", "--autoplay", "--quit-after", "60",
+                "--record", minute, "--data-dir", Path.Combine(folder, "store"), "--log-level", "error"], TextWriter.Null, TextWriter.Null);
+            if (code != 0) throw new InvalidOperationException($"the level-1 recording failed (exit {code})");
+            ok &= Row("level 1, 1 min", minute);
             foreach (int frames in new[] { 20_000, 300_000, 1_200_000, 4_800_000 })
             {
                 string path = Path.Combine(folder, $"{frames}.rec");
                 Write(path, frames);
-                long file = new FileInfo(path).Length;
-                long held = Held(path);
-                ok &= held <= 2 * file;
-                Console.WriteLine($"{frames,10}{Mib(file),12}{Mib(held),12}{(double)held / file,11:0.00}");
+                ok &= Row($"{frames:N0} frames", path);
             }
         }
         finally { Directory.Delete(folder, recursive: true); }
@@ -32,7 +35,15 @@ public sealed class ReplayMemoryBench : IBenchmark
         return ok ? 0 : 1;
     }
 
-    static string Mib(long bytes) => $"{bytes / (1024.0 * 1024.0):0.00} MiB";
+    static bool Row(string game, string path)
+    {
+        long file = new FileInfo(path).Length;
+        long held = Held(path);
+        Console.WriteLine($"{game,-18}{Size(file),12}{Size(held),12}{(double)held / file,11:0.00}");
+        return held <= 2 * file;
+    }
+
+    static string Size(long bytes) => bytes < 1024 * 1024 ? $"{bytes / 1024.0:0.0} KiB" : $"{bytes / (1024.0 * 1024.0):0.00} MiB";
 
     static void Write(string path, int frames)
     {
@@ -58,7 +69,7 @@ public sealed class ReplayMemoryBench : IBenchmark
         while (!player.Finished)
         {
             player.NextFrame(game.Input, network);
-            if (player.FramesPlayed % 10_000 == 0) most = Math.Max(most, GC.GetTotalMemory(forceFullCollection: true) - before);
+            if (player.FramesPlayed % 600 == 0) most = Math.Max(most, GC.GetTotalMemory(forceFullCollection: true) - before);
         }
         return most;
     }

@@ -42,7 +42,7 @@ public sealed class GameRecording : IDisposable
         }
         try
         {
-            var stream = new BufferedStream(file, 64 * 1024);
+            var stream = new BufferedStream(file, BufferSize(file));
             var blocks = new RecordingBlockReader(stream);
             if (!blocks.Next(out byte type, out byte[] payload, out long offset) || type != RecordingFormat.HeaderBlock)
                 throw new RecordingException("it is damaged: it has no header");
@@ -76,10 +76,14 @@ public sealed class GameRecording : IDisposable
     public RecordingEventReader Events()
     {
         file.Position = 0;
-        var blocks = new RecordingBlockReader(new BufferedStream(file, 64 * 1024));
+        var blocks = new RecordingBlockReader(new BufferedStream(file, BufferSize(file)));
         blocks.Next(out _, out _, out _);
         return new RecordingEventReader(blocks);
     }
+
+    // Big enough for a long game's many blocks, small beside a short game's file: a replay holds at
+    // most twice its file, and a minute's recording is a few kilobytes.
+    static int BufferSize(FileStream file) => (int)Math.Clamp(file.Length / 4, 512, 64 * 1024);
 
     public void Dispose() => file.Dispose();
 }

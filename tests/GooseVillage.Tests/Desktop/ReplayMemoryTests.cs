@@ -54,6 +54,36 @@ public class ReplayMemoryTests : IDisposable
         Assert.True(most <= 12 * RegularFile.MiB, $"{most} bytes held for a file of {fileBytes}: a replay's memory must not grow with the game");
     }
 
+    // A real game's recording is a few kilobytes a minute: what the read recording keeps open for
+    // its replay must still be within twice that, and so must the most a replay of it holds.
+    [Fact]
+    public void A_minute_of_level_one_recorded_is_replayed_within_twice_its_file()
+    {
+        string path = folder.File("level1.rec");
+        int code = GooseVillage.Desktop.App.DesktopApp.Run(["--headless", "--scene", "gameplay", "--set", "LevelNumber=0", "--autoplay", "--quit-after", "60",
+            "--record", path, "--data-dir", folder.File("store"), "--log-level", "error"], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+        long fileBytes = new FileInfo(path).Length;
+        using HeadlessGame game = HeadlessGame.Start(scene: "render-test");
+        var network = new FrameNetworkStatus(null);
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+
+        GameRecording recording = GameRecording.Read(path);
+        long held = GC.GetTotalMemory(forceFullCollection: true) - before;
+        var player = new ReplayPlayer(recording);
+        long most = held;
+        while (!player.Finished)
+        {
+            player.NextFrame(game.Input, network);
+            if (player.FramesPlayed % 600 == 0) most = Math.Max(most, GC.GetTotalMemory(forceFullCollection: true) - before);
+        }
+        GC.KeepAlive(player);
+        recording.Dispose();
+
+        Assert.True(held <= 2 * fileBytes, $"the read recording holds {held} bytes for a file of {fileBytes}");
+        Assert.True(most <= 2 * fileBytes, $"the replay held up to {most} bytes for a file of {fileBytes}");
+    }
+
     [Fact]
     public void Remote_fetches_the_game_never_made_are_not_kept_without_end()
     {
