@@ -8,7 +8,9 @@ using GooseVillage.Tests.Support;
 namespace GooseVillage.Tests.Desktop;
 
 /// <summary>Files a user points the game at, crafted to hurt it: each is refused at once with one
-/// line and exit 2, nothing is started and nothing on disk is lost.</summary>
+/// line and exit 2, nothing is started and nothing on disk is lost. Run on their own: beside them,
+/// the test of a steady frame's allocations was seen to count a few kilobytes now and then.</summary>
+[Collection(AloneCollection.Name)]
 public class OutsideFileTests : IDisposable
 {
     readonly TempFolder folder = new();

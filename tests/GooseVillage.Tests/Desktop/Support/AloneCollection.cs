@@ -1,7 +1,7 @@
 namespace GooseVillage.Tests.Desktop.Support;
 
-/// <summary>Tests that load every core for a while: run on their own, so tests that watch a frame's
-/// allocations are not run beside them.</summary>
+/// <summary>Tests that run many whole games in-process or load every core: run on their own, so the
+/// tests that watch a frame's allocations are not run beside them.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AloneCollection
 {
