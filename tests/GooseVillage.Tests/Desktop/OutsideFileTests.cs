@@ -421,6 +421,19 @@ public class OutsideFileTests : IDisposable
         Assert.Null(WindowPlacement.Read(data));
     }
 
+    [Fact]
+    public void A_pipe_where_a_levels_ghost_is_kept_is_told_and_the_level_plays_on()
+    {
+        string data = folder.File("data");
+        Fifo("data/ghosts/level-1.ghost");
+
+        var run = Run(null, "--scene", "gameplay", "--set", "LevelNumber=0", "--set", "Ghost=1", "--quit-after", "3", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("[warning] The ghost of level 1 is not shown: ", run.Output);
+        Assert.Contains("cannot be read (it is a named pipe, not a regular file)", run.Output);
+    }
+
     /// <summary>Standard output that hands each whole line to a watcher as it is written.</summary>
     sealed class LineWatcher(Action<string> watch) : TextWriter
     {
