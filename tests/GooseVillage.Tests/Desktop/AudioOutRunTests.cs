@@ -58,11 +58,11 @@ public class AudioOutRunTests : IDisposable
         Assert.Contains("--audio-out renders the mix of a headless run: give --headless with it.", error.ToString());
         Assert.False(File.Exists(folder.File("window.wav")));
 
-        // A folder in the way of the file: the run says so and the folder stays as it was.
+        // A folder in the way of the file: refused before the run, and the folder stays as it was.
         folder.Write("taken.wav/keep.txt", "mine");
         int exit = Run("--headless", "--scene", "gameplay", "--quit-after", "0.5", "--audio-out", folder.File("taken.wav"));
-        Assert.NotEqual(0, exit);
-        Assert.Contains($"The mix could not be written to {folder.File("taken.wav")}", output.ToString() + error);
+        Assert.Equal(2, exit);
+        Assert.Contains($"--audio-out: '{folder.File("taken.wav")}': it is a folder, not a file.", error.ToString());
         Assert.Equal("mine", File.ReadAllText(folder.File("taken.wav/keep.txt")));
         Assert.Equal(["taken.wav"], Directory.GetFileSystemEntries(folder.Path, "taken*").Select(Path.GetFileName));
     }
