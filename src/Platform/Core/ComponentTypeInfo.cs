@@ -9,7 +9,8 @@ internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
-    readonly Dictionary<string, MethodInfo?> methodsByName = new();
+    // Shared by every engine in the process, and each engine runs on a thread of its own.
+    readonly ConcurrentDictionary<string, MethodInfo?> methodsByName = new(StringComparer.Ordinal);
 
     public readonly Type Type;
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasStart;
@@ -39,7 +40,7 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>A parameterless instance method by exact name, public or not; null if there is none.
-    /// Only called on the main thread.</summary>
+    /// Safe to call from several engines' threads at once.</summary>
     public MethodInfo? FindParameterlessMethod(string name)
     {
         if (methodsByName.TryGetValue(name, out MethodInfo? method)) return method;
@@ -48,7 +49,7 @@ internal sealed class ComponentTypeInfo
         {
             method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
         }
-        methodsByName[name] = method;
+        methodsByName.TryAdd(name, method);
         return method;
     }
 }
