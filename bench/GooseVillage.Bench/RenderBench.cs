@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using GooseVillage.Desktop.Rendering;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 using Image = Raylib_cs.Image;
-using Transform = GooseVillage.Platform.Transform;
+using Transform = GooseVillage.Platform.Core.Transform;
 
 namespace GooseVillage.Bench;
 

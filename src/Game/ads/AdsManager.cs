@@ -44,8 +44,8 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     /// <summary>Set when start-up begins, for the rest of the run; never cleared.</summary>
     public static bool isInitialized
     {
-        get => initializedEngine != null && initializedEngine == GooseVillage.Platform.Engine.TryCurrent;
-        private set => initializedEngine = value ? GooseVillage.Platform.Engine.Current : null;
+        get => initializedEngine != null && initializedEngine == GooseVillage.Platform.Core.Engine.TryCurrent;
+        private set => initializedEngine = value ? GooseVillage.Platform.Core.Engine.Current : null;
     }
 
     /// <summary>The live manager; makes one on its own kept object when there is none.</summary>
@@ -54,7 +54,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         get
         {
             AdsManager? live = instance;
-            if (live == null || live.IsDestroyed || live.Engine != GooseVillage.Platform.Engine.Current)
+            if (live == null || live.IsDestroyed || live.Engine != GooseVillage.Platform.Core.Engine.Current)
             {
                 var holder = new SceneObject("AdsManager");
                 live = holder.AddComponent<AdsManager>();

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// The playback model of every sound, stepped on real (unscaled) time after LateUpdate. It only

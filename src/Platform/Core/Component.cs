@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle methods are empty here; the engine calls only

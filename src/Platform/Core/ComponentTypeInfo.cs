@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>What the engine learns once per component type: which lifecycle methods it overrides,
 /// and its methods by name for delayed calls.</summary>

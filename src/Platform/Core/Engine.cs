@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// One running game: its objects, clock, systems and services, and the frame that drives them.

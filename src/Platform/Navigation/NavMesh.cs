@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>Queries on the walkable surface of the running engine.</summary>
 public static class NavMesh

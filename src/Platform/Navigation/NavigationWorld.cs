@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// The walkable surface of the scene and the agents that walk it.

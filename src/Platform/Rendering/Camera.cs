@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// A perspective view of the scene from its object, looking along the object's forward (+z).

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// The graphics quality presets, lowest first, for the engine of this thread:

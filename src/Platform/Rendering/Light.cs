@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// The scene's sun: a directional light shining along its object's forward, with the ambient light

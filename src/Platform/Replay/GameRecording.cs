@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>A recording read back and checked whole before anything of it is played.</summary>
 public sealed class GameRecording

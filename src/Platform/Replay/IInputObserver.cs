@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>Told every change written to the engine's input from outside a frame (a recorder).</summary>
 public interface IInputObserver

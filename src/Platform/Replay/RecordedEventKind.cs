@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>The kinds of <see cref="RecordedEvent"/>, as stored in a recording (one byte each).</summary>
 public enum RecordedEventKind : byte

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>
 /// Reads a scene file and the prefabs it includes into a checked blueprint: the object trees, their

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Settings;
 
 /// <summary>
 /// The saved progress and settings: 32-bit ints and floats by case-sensitive key. Writes are visible

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>
 /// A game with no window, for tests: loads a real scene file, takes the input a player would give,

@@ -5,7 +5,7 @@ namespace GooseVillage.Tests.Desktop;
 /// <summary>The frame-time meter and the preset it picks when the player has not chosen one.</summary>
 public class FrameReadoutTests
 {
-    static void Frames(GooseVillage.Platform.Engine engine, FrameTimeMeter meter, QualityGovernor governor, int count, float ms)
+    static void Frames(GooseVillage.Platform.Core.Engine engine, FrameTimeMeter meter, QualityGovernor governor, int count, float ms)
     {
         for (int i = 0; i < count; i++)
         {
