@@ -13,5 +13,5 @@ global using GooseVillage.Platform.Scenes;
 global using GooseVillage.Platform.Settings;
 global using GooseVillage.Platform.Testing;
 global using GooseVillage.Platform.UI;
-global using Random = GooseVillage.Platform.Mathematics.Random;
 global using Xunit;
+global using Random = GooseVillage.Platform.Mathematics.Random;

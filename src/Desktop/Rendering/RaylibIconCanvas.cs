@@ -1,7 +1,7 @@
 using GooseVillage.Platform;
 using Raylib_cs;
-using SVector2 = System.Numerics.Vector2;
 using Color = GooseVillage.Platform.Mathematics.Color;
+using SVector2 = System.Numerics.Vector2;
 using Vector2 = GooseVillage.Platform.Mathematics.Vector2;
 
 namespace GooseVillage.Desktop.Rendering;

@@ -96,14 +96,14 @@ internal sealed class SpatialHash
             return;
         }
         for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        for (int z = range.MinZ; z <= range.MaxZ; z++)
-        {
-            int bucket = Hash(x, y, z);
-            int[]? items = buckets[bucket];
-            int count = bucketCounts[bucket];
-            for (int i = 0; i < count; i++) Consider(items![i], box, mark, into);
-        }
+            for (int y = range.MinY; y <= range.MaxY; y++)
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    int bucket = Hash(x, y, z);
+                    int[]? items = buckets[bucket];
+                    int count = bucketCounts[bucket];
+                    for (int i = 0; i < count; i++) Consider(items![i], box, mark, into);
+                }
     }
 
     /// <summary>Adds every collider whose box may meet the segment from origin along direction for
@@ -137,20 +137,20 @@ internal sealed class SpatialHash
         while (true)
         {
             for (int x = cx - reach; x <= cx + reach; x++)
-            for (int y = cy - reach; y <= cy + reach; y++)
-            for (int z = cz - reach; z <= cz + reach; z++)
-            {
-                int bucket = Hash(x, y, z);
-                int[]? items = buckets[bucket];
-                int count = bucketCounts[bucket];
-                for (int i = 0; i < count; i++)
-                {
-                    int id = items![i];
-                    if (stamps[id] == mark) continue;
-                    stamps[id] = mark;
-                    if (SegmentMeetsBox(origin, direction, length, boxes[id], inflate)) into.Add(colliders[id]!);
-                }
-            }
+                for (int y = cy - reach; y <= cy + reach; y++)
+                    for (int z = cz - reach; z <= cz + reach; z++)
+                    {
+                        int bucket = Hash(x, y, z);
+                        int[]? items = buckets[bucket];
+                        int count = bucketCounts[bucket];
+                        for (int i = 0; i < count; i++)
+                        {
+                            int id = items![i];
+                            if (stamps[id] == mark) continue;
+                            stamps[id] = mark;
+                            if (SegmentMeetsBox(origin, direction, length, boxes[id], inflate)) into.Add(colliders[id]!);
+                        }
+                    }
             if (++steps > 4096) return;
             float next = MathF.Min(nextX, MathF.Min(nextY, nextZ));
             if (next > travel) return;
@@ -195,20 +195,20 @@ internal sealed class SpatialHash
         }
         isLarge[id] = false;
         for (int x = r.MinX; x <= r.MaxX; x++)
-        for (int y = r.MinY; y <= r.MaxY; y++)
-        for (int z = r.MinZ; z <= r.MaxZ; z++)
-        {
-            int bucket = Hash(x, y, z);
-            int[]? items = buckets[bucket];
-            int count = bucketCounts[bucket];
-            // Two cells of one proxy may share a bucket: keep one entry.
-            bool present = false;
-            for (int i = 0; i < count && !present; i++) present = items![i] == id;
-            if (present) continue;
-            if (count == items!.Length) Array.Resize(ref buckets[bucket], count * 2);
-            buckets[bucket]![count] = id;
-            bucketCounts[bucket] = count + 1;
-        }
+            for (int y = r.MinY; y <= r.MaxY; y++)
+                for (int z = r.MinZ; z <= r.MaxZ; z++)
+                {
+                    int bucket = Hash(x, y, z);
+                    int[]? items = buckets[bucket];
+                    int count = bucketCounts[bucket];
+                    // Two cells of one proxy may share a bucket: keep one entry.
+                    bool present = false;
+                    for (int i = 0; i < count && !present; i++) present = items![i] == id;
+                    if (present) continue;
+                    if (count == items!.Length) Array.Resize(ref buckets[bucket], count * 2);
+                    buckets[bucket]![count] = id;
+                    bucketCounts[bucket] = count + 1;
+                }
     }
 
     void Erase(int id)
@@ -221,20 +221,20 @@ internal sealed class SpatialHash
         }
         CellRange r = ranges[id];
         for (int x = r.MinX; x <= r.MaxX; x++)
-        for (int y = r.MinY; y <= r.MaxY; y++)
-        for (int z = r.MinZ; z <= r.MaxZ; z++)
-        {
-            int bucket = Hash(x, y, z);
-            int[]? items = buckets[bucket];
-            int count = bucketCounts[bucket];
-            for (int i = 0; i < count; i++)
-            {
-                if (items![i] != id) continue;
-                items[i] = items[count - 1];
-                bucketCounts[bucket] = count - 1;
-                break;
-            }
-        }
+            for (int y = r.MinY; y <= r.MaxY; y++)
+                for (int z = r.MinZ; z <= r.MaxZ; z++)
+                {
+                    int bucket = Hash(x, y, z);
+                    int[]? items = buckets[bucket];
+                    int count = bucketCounts[bucket];
+                    for (int i = 0; i < count; i++)
+                    {
+                        if (items![i] != id) continue;
+                        items[i] = items[count - 1];
+                        bucketCounts[bucket] = count - 1;
+                        break;
+                    }
+                }
     }
 
     void Grow()

@@ -1,5 +1,5 @@
-using GooseVillage.Tests.Support;
 using GooseVillage.Game;
+using GooseVillage.Tests.Support;
 
 namespace GooseVillage.Tests.LevelFlow;
 
