@@ -11,7 +11,7 @@ public sealed class PhysicsBench : IBenchmark
 
     public int Run(string[] args)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         var random = new System.Random(7);
         Build(engine, random);
@@ -144,11 +144,11 @@ public sealed class PhysicsBench : IBenchmark
     }
 
     /// <summary>Counts its contact callbacks, so that delivering them is part of the measure.</summary>
-    sealed class ContactCounter : Component
+    sealed class ContactCounter : Component, ITriggerHandler, ICollisionHandler
     {
         public int count;
-        protected override void OnTriggerStay(Collider other) => count++;
-        protected override void OnCollisionStay(Collision collision) => count++;
+        public void OnTriggerStay(Collider other) => count++;
+        public void OnCollisionStay(Collision collision) => count++;
     }
 
     /// <summary>Walks forward through its body and turns a little, round and round.</summary>

@@ -51,7 +51,7 @@ public sealed unsafe class RenderBench : IBenchmark
 
     static int Look(string path, string scene, int frames, string? level, string? quality)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
         if (quality != null) engine.RenderWorld.QualityLevel = int.Parse(quality);
@@ -78,7 +78,7 @@ public sealed unsafe class RenderBench : IBenchmark
 
     static int Measure(string? shot)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         using var renderer = new SceneRenderer();
         if (noBatching) renderer.Batching = false;

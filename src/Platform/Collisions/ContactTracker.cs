@@ -196,21 +196,21 @@ internal sealed class ContactTracker
         {
             Component component = components[i];
             if (component.DestroyPending || component.IsDestroyed) continue;
-            ComponentTypeInfo info = component.TypeInfo;
-            if (collision == null ? !info.HasTriggerCallbacks : !info.HasCollisionCallbacks) continue;
             try
             {
                 if (collision == null)
                 {
-                    if (phase == ContactPhase.Enter) component.OnTriggerEnter(other);
-                    else if (phase == ContactPhase.Stay) component.OnTriggerStay(other);
-                    else component.OnTriggerExit(other);
+                    if (component is not ITriggerHandler handler) continue;
+                    if (phase == ContactPhase.Enter) handler.OnTriggerEnter(other);
+                    else if (phase == ContactPhase.Stay) handler.OnTriggerStay(other);
+                    else handler.OnTriggerExit(other);
                 }
                 else
                 {
-                    if (phase == ContactPhase.Enter) component.OnCollisionEnter(collision);
-                    else if (phase == ContactPhase.Stay) component.OnCollisionStay(collision);
-                    else component.OnCollisionExit(collision);
+                    if (component is not ICollisionHandler handler) continue;
+                    if (phase == ContactPhase.Enter) handler.OnCollisionEnter(collision);
+                    else if (phase == ContactPhase.Stay) handler.OnCollisionStay(collision);
+                    else handler.OnCollisionExit(collision);
                 }
             }
             catch (Exception error)

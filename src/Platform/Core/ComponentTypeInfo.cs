@@ -13,7 +13,6 @@ internal sealed class ComponentTypeInfo
 
     public readonly Type Type;
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasStart;
-    public readonly bool HasTriggerCallbacks, HasCollisionCallbacks;
 
     ComponentTypeInfo(Type type)
     {
@@ -22,19 +21,13 @@ internal sealed class ComponentTypeInfo
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasStart = Overrides(type, nameof(Component.Start));
-        HasTriggerCallbacks = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
-                              || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
-                              || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider));
-        HasCollisionCallbacks = Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
-                                || Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))
-                                || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision));
     }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
-    static bool Overrides(Type type, string name, params Type[] parameters)
+    static bool Overrides(Type type, string name)
     {
-        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
+        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         return method != null && method.DeclaringType != typeof(Component);
     }
 

@@ -5,7 +5,7 @@ namespace GooseVillage.Game;
 /// solid blocks the way just ahead. Scene events can send him running to a target and back to
 /// his loop; a stop point he walks into holds him there.
 /// </summary>
-public sealed class Waypoint : Component
+public sealed class Waypoint : Component, ITriggerHandler
 {
     public List<Transform?> waypoints = new();
     public float agentSpeed = 1f;
@@ -95,7 +95,7 @@ public sealed class Waypoint : Component
         return false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("StopPoint")) return;
         agent?.ResetPath();

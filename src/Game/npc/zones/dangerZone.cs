@@ -4,14 +4,14 @@ namespace GooseVillage.Game;
 /// An area that must not hold the goose and the shopkeeper at once: it tracks both and fails the
 /// level whenever something enters while both are inside.
 /// </summary>
-public sealed class dangerZone : Component
+public sealed class dangerZone : Component, ITriggerHandler
 {
     /// <summary>Kept for the scene data; nothing reads or writes it.</summary>
     public bool levelFailed;
     public bool gooseInArea;
     public bool shopkeeperInArea;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.CompareTag("Player")) gooseInArea = true;
         else if (other.SceneObject.CompareTag("Shopkeeper")) shopkeeperInArea = true;
@@ -22,7 +22,7 @@ public sealed class dangerZone : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.SceneObject.CompareTag("Player")) gooseInArea = false;
         else if (other.SceneObject.CompareTag("Shopkeeper")) shopkeeperInArea = false;
