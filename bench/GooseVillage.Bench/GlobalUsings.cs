@@ -14,4 +14,4 @@ global using GooseVillage.Platform.Scenes;
 global using GooseVillage.Platform.Settings;
 global using GooseVillage.Platform.Testing;
 global using GooseVillage.Platform.UI;
-global using Random = GooseVillage.Platform.Mathematics.Random;
+global using Random = GooseVillage.Platform.Core.Random;

@@ -15,4 +15,4 @@ global using GooseVillage.Platform.Settings;
 global using GooseVillage.Platform.Testing;
 global using GooseVillage.Platform.UI;
 global using Xunit;
-global using Random = GooseVillage.Platform.Mathematics.Random;
+global using Random = GooseVillage.Platform.Core.Random;

@@ -134,8 +134,6 @@ public sealed class InputState
     /// <summary>Pointer movement since the previous frame, screen pixels.</summary>
     public Vector2 PointerDelta => pointer - previousPointer;
 
-    /// <summary>Pointer position in reference-canvas units (see <see cref="UiSystem"/>).</summary>
-    public Vector2 PointerCanvasPosition => engine.Ui.ScreenToCanvas(pointer);
 
     public bool GetPointer(PointerButton button = PointerButton.Primary) => pointerButtons[(int)button].Held;
     public bool GetPointerDown(PointerButton button = PointerButton.Primary) => pointerButtons[(int)button].Down;

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform.Scenes;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>A scene or prefab file that cannot be loaded; the message names the file, the object
 /// path and the field.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform.Mathematics;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// The game's random numbers. Each running engine has its own seeded generator so that headless

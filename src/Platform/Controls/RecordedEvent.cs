@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform.Replay;
+namespace GooseVillage.Platform.Controls;
 
 /// <summary>One thing a recorded frame was given: an input change, the network's answer, or the
 /// end of the frame with its frame time.</summary>

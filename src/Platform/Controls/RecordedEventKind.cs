@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform.Replay;
+namespace GooseVillage.Platform.Controls;
 
 /// <summary>The kinds of <see cref="RecordedEvent"/>, as stored in a recording (one byte each).</summary>
 public enum RecordedEventKind : byte

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform.Replay;
+namespace GooseVillage.Platform.Controls;
 
 /// <summary>Told every change written to the engine's input from outside a frame (a recorder).</summary>
 public interface IInputObserver
