@@ -7,7 +7,7 @@ namespace GooseVillage.Bench;
 /// <summary>
 /// Frame times of the real scenes: MENU, GOOSESELT, LEVELSELT and each level of gameplay with the
 /// game's autopilot playing (--walk-only: a scripted walk instead). For each: the scene load, the median and 99th percentile of the frame, the
-/// engine's phases, bytes allocated a frame after the first second, and resident memory. With
+/// engine's phases, bytes allocated a frame after the first five seconds (all, and in the frames that start no routine and log nothing), and resident memory. With
 /// --window (needs a display: xvfb-run) the frames are drawn, and raylib drawing the same visible
 /// shapes and texts with no engine runs beside them in the same window for the ratio.
 /// Options: --seconds N measured per scene (default 10), --only NAME[,NAME] (MENU, level3, ...),
@@ -18,6 +18,8 @@ public sealed class FrameBench : IBenchmark
 {
     const int Width = 1280, Height = 720;
     const double EngineBudgetMs = 1.0, LoadBudgetMs = 150, RenderRatioBudget = 1.15, MemoryBudgetMb = 200;
+
+    const int WarmUpFrames = 300;
 
     public string Name => "frames";
 
@@ -47,7 +49,7 @@ public sealed class FrameBench : IBenchmark
         try
         {
             Console.WriteLine(window ? "drawn in the window" : "headless (no drawing)");
-            Console.WriteLine($"{"scene",-10} {"shapes",6} {"load ms",8} {"median",7} {"p99",7} {"engine",7} {"e.p99",7} {"update",7} {"physics",7} {"nav",6} {"anim",6} {"ui",6} {"render",7} {"bare",6} {"ratio",6} {"B/frame",8} {"allocF",6} {"RSS MB",7}");
+            Console.WriteLine($"{"scene",-10} {"shapes",6} {"load ms",8} {"median",7} {"p99",7} {"engine",7} {"e.p99",7} {"update",7} {"physics",7} {"nav",6} {"anim",6} {"ui",6} {"render",7} {"bare",6} {"ratio",6} {"B/frame",8} {"steady",7} {"allocF",6} {"RSS MB",7}");
             bool met = true;
             using SceneRenderer? renderer = window ? new SceneRenderer() : null;
             if (renderer != null && args.Contains("--no-batching")) renderer.Batching = false;
@@ -94,14 +96,14 @@ public sealed class FrameBench : IBenchmark
         bool autopilot = c.Level != null && actions;
         if (autopilot) GooseVillage.Game.GameEntry.AttachAutopilot(game.Engine);
         ScriptedPlayer? player = autopilot ? null : new ScriptedPlayer(actions);
-        // In the window, as long as the game waits before handing a new scene's freed memory back.
-        int warmUp = renderer != null ? GooseVillage.Desktop.App.Hosting.NativeHeap.SettleFrames : 60;
-        for (int i = 0; i < warmUp; i++)
+        // The first seconds of a scene settle it: still shapes merged, lists grown to what the level
+        // needs. In the window the game hands a new scene's freed memory back on the way.
+        for (int i = 0; i < WarmUpFrames; i++)
         {
             player?.BeforeFrame(game);
             game.RunFrames(1);
+            if (renderer != null && i + 1 == GooseVillage.Desktop.App.Hosting.NativeHeap.SettleFrames) GooseVillage.Desktop.App.Hosting.NativeHeap.Release();
         }
-        if (renderer != null) GooseVillage.Desktop.App.Hosting.NativeHeap.Release();
 
         int frames = (int)(seconds * 60);
         var total = new double[frames];
@@ -109,7 +111,7 @@ public sealed class FrameBench : IBenchmark
         var renderTimes = new double[frames];
         var bareTimes = new List<double>(frames);
         double update = 0, physics = 0, navigation = 0, animation = 0, ui = 0;
-        long allocated = 0;
+        long allocated = 0, steadyAllocated = 0;
         int allocatingFrames = 0, shapes = 0;
         // The bare draw is of the visible shapes as they stand after the first second.
         using BareFrame? bare = renderer != null ? new BareFrame(game.Engine, Width, Height, visibleOnly: true) : null;
@@ -120,11 +122,15 @@ public sealed class FrameBench : IBenchmark
         for (int i = 0; i < frames; i++)
         {
             player?.BeforeFrame(game);
+            long started = game.Engine.Routines.StartedCount;
+            int logged = game.Logs.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrames(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += bytes;
             if (bytes > 0) allocatingFrames++;
+            // Frames that start a routine or log a line are the game's events; the rest are steady play.
+            if (game.Engine.Routines.StartedCount == started && game.Logs.Count == logged) steadyAllocated += bytes;
             FrameTimes t = game.Engine.LastFrame;
             total[i] = t.Total;
             engineTimes[i] = t.Engine;
@@ -163,7 +169,7 @@ public sealed class FrameBench : IBenchmark
         double bytesPerFrame = allocated / (double)frames;
         self.Refresh();
         double rssMb = self.WorkingSet64 / (1024.0 * 1024.0);
-        Console.WriteLine($"{c.Label,-10} {shapes,6} {loadMs,8:0.0} {median,7:0.00} {p99,7:0.00} {engineMedian,7:0.000} {engineP99,7:0.000} {update / frames,7:0.000} {physics / frames,7:0.000} {navigation / frames,6:0.000} {animation / frames,6:0.000} {ui / frames,6:0.000} {renderMean,7:0.00} {bareMs,6:0.00} {ratio,6:0.00} {bytesPerFrame,8:0} {allocatingFrames,6} {rssMb,7:0}");
+        Console.WriteLine($"{c.Label,-10} {shapes,6} {loadMs,8:0.0} {median,7:0.00} {p99,7:0.00} {engineMedian,7:0.000} {engineP99,7:0.000} {update / frames,7:0.000} {physics / frames,7:0.000} {navigation / frames,6:0.000} {animation / frames,6:0.000} {ui / frames,6:0.000} {renderMean,7:0.00} {bareMs,6:0.00} {ratio,6:0.00} {bytesPerFrame,8:0} {steadyAllocated / (double)frames,7:0} {allocatingFrames,6} {rssMb,7:0}");
         if (drawCalls.Length > 0) Console.WriteLine(drawCalls);
         int errors = game.Logs.Count(l => l.Level == LogLevel.Error);
         if (errors > 0) Console.WriteLine($"  {errors} error lines, first: {game.Logs.First(l => l.Level == LogLevel.Error).Text}");

@@ -21,6 +21,7 @@ public sealed class NavigationBench : IBenchmark
         ok &= MeasureSwitching(12);
         ok &= MeasureSwitching(48);
         ok &= MeasureChase();
+        ok &= MeasureCrowds();
         return ok ? 0 : 1;
     }
 
@@ -249,6 +250,56 @@ public sealed class NavigationBench : IBenchmark
         Console.WriteLine($"5 chasers asking every frame: {askMs * 1000:0.0} µs a frame asking, {frameMs * 1000:0.0} µs whole frame, {plans:0.00} plans a frame");
         bool ok = askMs < 0.2;
         Console.WriteLine($"  budget 0.2 ms: {(ok ? "met" : "MISSED")}");
+        return ok;
+    }
+
+    /// <summary>Crowds of 100 to 5000 agents walking a ground grown with them (one agent to every
+    /// 2.25 m²): the navigation step's time a frame and per agent, and the pairs separation weighs.</summary>
+    static bool MeasureCrowds()
+    {
+        // Flat: weighing everyone grew 50-fold over this range. The small crowds have more of their
+        // walkers at the fringe, with fewer neighbours, so they come out a little cheaper.
+        const double ThousandBudgetMs = 2.0, FlatBudget = 2.0;
+        Console.WriteLine($"{"agents",7} {"nav ms",8} {"µs/agent",9} {"pairs/agent",12}");
+        double thousandMs = 0, cheapest = double.MaxValue, dearest = 0;
+        foreach (int count in new[] { 100, 500, 1000, 2000, 5000 })
+        {
+            var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
+            engine.MakeCurrent();
+            const float spacing = 1.5f;
+            int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+            float extent = side * spacing + 20f;
+            new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(extent, 0f, extent);
+            var crowd = new List<NavAgent>(count);
+            for (int i = 0; i < count; i++)
+            {
+                var obj = new SceneObject("walker " + i);
+                obj.Transform.Position = new Vector3((i % side - side / 2f) * spacing, 0f, (i / side - side / 2f) * spacing);
+                crowd.Add(obj.AddComponent<NavAgent>());
+            }
+            engine.RunFrame(1f / 60f);
+            // Half walk east, half west, so rows meet head-on and step round each other.
+            for (int i = 0; i < count; i++) crowd[i].SetDestination(crowd[i].Transform.Position + new Vector3(i / side % 2 == 0 ? 8f : -8f, 0f, 0f));
+            for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
+            const int frames = 120;
+            double navigation = 0;
+            long pairsBefore = engine.Navigation.SeparationPairs;
+            for (int i = 0; i < frames; i++)
+            {
+                engine.RunFrame(1f / 60f);
+                navigation += engine.LastFrame.Navigation;
+            }
+            double ms = navigation / frames, perAgent = ms * 1000 / count;
+            double pairs = (engine.Navigation.SeparationPairs - pairsBefore) / (double)frames / count;
+            engine.Shutdown();
+            Console.WriteLine($"{count,7} {ms,8:0.000} {perAgent,9:0.00} {pairs,12:0.0}");
+            if (count == 1000) thousandMs = ms;
+            cheapest = Math.Min(cheapest, perAgent);
+            dearest = Math.Max(dearest, perAgent);
+        }
+        bool ok = thousandMs < ThousandBudgetMs && dearest <= FlatBudget * cheapest;
+        Console.WriteLine($"  1000 agents {thousandMs:0.00} ms (target < {ThousandBudgetMs} ms); per agent {cheapest:0.00} to {dearest:0.00} µs, " +
+                          $"{dearest / cheapest:0.00}x (target <= {FlatBudget}x, flat): {(ok ? "met" : "MISSED")}");
         return ok;
     }
 

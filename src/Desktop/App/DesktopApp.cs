@@ -26,10 +26,10 @@ public static class DesktopApp
             return ExitCodes.BadCommandLine;
         }
 
-        if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
+        if (!options.Headless && DisplayProbe.WindowProblem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
         {
-            error.WriteLine($"[error] Cannot open a window: {problem}. Run with --headless to play without a window, or start an X server (for example xvfb-run).");
-            return ExitCodes.CannotStart;
+            error.WriteLine("[error] " + NoWindowText(problem));
+            return ExitCodes.NoWindow;
         }
 
         GameRecording? replay = null;
@@ -90,6 +90,10 @@ public static class DesktopApp
         options = RecordedStart.ReplayOptions(options, recording.Header, folder);
         return null;
     }
+
+    /// <summary>The one line said when no window can open: what is missing, and how to play anyway.</summary>
+    public static string NoWindowText(string problem) =>
+        $"Cannot open a window: {problem}. Run with --headless to play without a window, or start an X server with OpenGL (for example xvfb-run -a).";
 
     static void TryDeleteFolder(string folder)
     {

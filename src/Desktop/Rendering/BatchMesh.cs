@@ -20,13 +20,15 @@ public sealed class BatchMesh
     {
         VertexCount = vertexCount;
         TriangleCount = triangleCount;
+        // Doubling, so the merges of a scene's first seconds, each a little larger, grow it a few times only.
         if (Positions.Length < vertexCount * 3)
         {
-            Positions = new float[vertexCount * 3];
-            Normals = new float[vertexCount * 3];
-            TexCoords = new float[vertexCount * 2];
-            Colors = new byte[vertexCount * 4];
+            int vertices = Math.Max(vertexCount, Positions.Length / 3 * 2);
+            Positions = new float[vertices * 3];
+            Normals = new float[vertices * 3];
+            TexCoords = new float[vertices * 2];
+            Colors = new byte[vertices * 4];
         }
-        if (Indices.Length < triangleCount * 3) Indices = new ushort[triangleCount * 3];
+        if (Indices.Length < triangleCount * 3) Indices = new ushort[Math.Max(triangleCount * 3, Indices.Length * 2)];
     }
 }

@@ -59,9 +59,13 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
-    /// <summary>Milliseconds the last frame took to issue its drawing, without the buffer swap and
-    /// raylib's wait for the next frame that follow it.</summary>
+    /// <summary>Milliseconds the last frame took to issue its drawing, without the buffer swap that
+    /// follows it.</summary>
     public double LastDrawMs { get; private set; }
+
+    /// <summary>Milliseconds the last frame's present took: the buffer swap (with vsync, the wait for
+    /// the display too) and the reading of input events that ends a raylib frame.</summary>
+    public double LastPresentMs { get; private set; }
 
     /// <summary>A line drawn over everything in the top left corner (the frame-time readout); null for none.</summary>
     public string? Overlay { get; set; }
@@ -77,8 +81,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
-        LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         Raylib.EndDrawing();
+        LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
     }
 
     /// <summary>Everything between the begin and end of a frame, into the window or a render texture.</summary>

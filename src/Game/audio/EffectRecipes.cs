@@ -56,7 +56,7 @@ static class EffectRecipes
         float[] buffer = Synth.Buffer(0.42f);
         Synth.Tone(buffer, 0f, 0.07f, Synth.Note("B5"), Synth.Note("B5"), SynthWave.Square, 0.35f, 0.002f, 0.01f);
         Synth.Pluck(buffer, 0.07f, 0.35f, Synth.Note("E6"), SynthWave.Square, 0.35f, 0.08f);
-        return Synth.Finish(buffer, 0.75f);
+        return Synth.Finish(buffer, 0.45f);
     }
 
     /// <summary>A soft thud with a small second bounce.</summary>

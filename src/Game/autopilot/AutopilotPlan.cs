@@ -51,7 +51,7 @@ public abstract class AutopilotPlan
     }
 
     /// <summary>The first shown entry of a level's marker list.</summary>
-    protected static SceneObject? FirstActive(List<SceneObject> list)
+    protected static SceneObject? FirstActive(IReadOnlyList<SceneObject?> list)
     {
         for (int i = 0; i < list.Count; i++)
             if (list[i] is { ActiveInHierarchy: true } entry) return entry;

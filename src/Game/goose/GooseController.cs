@@ -236,9 +236,11 @@ public class GooseController : Component
     /// finds one playing is skipped, not postponed.</summary>
     IEnumerator PlayRandomGooseSound()
     {
+        var untilNextCall = new WaitSeconds(0f);
         while (true)
         {
-            yield return new WaitSeconds(Random.Range(5f, 15f));
+            untilNextCall.Seconds = Random.Range(5f, 15f);
+            yield return untilNextCall;
             if (audioSource != null && !audioSource.isPlaying && gooseSound != null) audioSource.PlayOneShot(gooseSound);
         }
     }

@@ -62,11 +62,13 @@ public sealed class AudioSequencePlayer : Component
 
     IEnumerator Loop(float delaySeconds, AudioClip clip)
     {
+        var untilAgain = new WaitSeconds(0f);
         while (true)
         {
             audioSource!.clip = clip;
             audioSource.Play();
-            yield return new WaitSeconds(clip.length + delaySeconds);
+            untilAgain.Seconds = clip.length + delaySeconds;
+            yield return untilAgain;
         }
     }
 

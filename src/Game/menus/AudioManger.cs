@@ -38,6 +38,22 @@ public sealed class AudioManger : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>A shared source by its field name, or null for a name it does not hold.</summary>
+    public AudioSource? Source(string name) => name switch
+    {
+        nameof(Menu) => Menu,
+        nameof(ButtonClick) => ButtonClick,
+        nameof(hooking) => hooking,
+        nameof(gameplay) => gameplay,
+        nameof(suspioussound) => suspioussound,
+        nameof(singlehonk) => singlehonk,
+        nameof(buy) => buy,
+        nameof(noenough) => noenough,
+        nameof(dropitem) => dropitem,
+        nameof(bellfalling) => bellfalling,
+        _ => null,
+    };
+
     /// <summary>Plays the button click from its start, cutting off one still sounding.</summary>
     public void BtnClick()
     {

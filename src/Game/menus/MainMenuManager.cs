@@ -36,9 +36,6 @@ public sealed class MainMenuManager : Component
         }
         if (MusicSlider != null) MusicSlider.value = store.GetFloat("music");
         if (VolumeSlider != null) VolumeSlider.value = store.GetFloat("volum");
-        AudioManger? audio = AudioManger.Instance;
-        if (audio?.Menu != null) audio.Menu.volume = store.GetFloat("music");
-        if (audio?.ButtonClick != null) audio.ButtonClick.volume = store.GetFloat("volum");
 
         AdsManager ads = AdsManager.Instance;
         if (store.GetInt("RemoveAds") == 0) ads.ShowBannerTop();
@@ -107,22 +104,16 @@ public sealed class MainMenuManager : Component
         WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).DeveloperPage, "developer's store page");
     }
 
+    // The music and sound buses follow the stored values (MixVolumes), so every tune and every
+    // effect is heard at the slider's level, not only the menu's own sources.
     public void OnMusicVolumeChange()
     {
-        if (MusicSlider == null) return;
-        SettingsStore store = SettingsStore.Current;
-        store.SetFloat("music", MusicSlider.value);
-        AudioSource? music = AudioManger.Instance?.Menu;
-        if (music != null) music.volume = store.GetFloat("music");
+        if (MusicSlider != null) SettingsStore.Current.SetFloat("music", MusicSlider.value);
     }
 
     public void OnSoundVolumChange()
     {
-        if (VolumeSlider == null) return;
-        SettingsStore store = SettingsStore.Current;
-        store.SetFloat("volum", VolumeSlider.value);
-        AudioSource? click = AudioManger.Instance?.ButtonClick;
-        if (click != null) click.volume = store.GetFloat("volum");
+        if (VolumeSlider != null) SettingsStore.Current.SetFloat("volum", VolumeSlider.value);
     }
 
     public void Click() => AudioManger.Instance?.BtnClick();

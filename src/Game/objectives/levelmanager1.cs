@@ -113,8 +113,12 @@ public sealed class levelmanager1 : Component
 
     public void targetanim()
     {
-        CurrentPerson()?.GetComponent<Animator>()?.SetBool("angry", true);
-        AudioSequencePlayer.Instance?.PlayNextAudio();
+        SceneObject? person = CurrentPerson();
+        person?.GetComponent<Animator>()?.SetBool("angry", true);
+        AudioSequencePlayer? voices = AudioSequencePlayer.Instance;
+        // The grumble is placed in the world: it comes from the villager who was honked at.
+        if (person != null && voices?.audioSource != null) voices.audioSource.Transform.Position = person.Transform.Position;
+        voices?.PlayNextAudio();
     }
 
     public void targetanimoff()

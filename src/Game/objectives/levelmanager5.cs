@@ -22,9 +22,9 @@ public sealed class levelmanager5 : Component
     /// <summary>The running level-5 script of this thread's scene, if any.</summary>
     public static levelmanager5? Live => instance is { IsDestroyed: false } live ? live : null;
 
-    public List<SceneObject> villegers = new();
-    public List<SceneObject> cutscenes = new();
-    public List<SceneObject> triggerpoints = new();
+    public List<SceneObject?> villegers = new();
+    public List<SceneObject?> cutscenes = new();
+    public List<SceneObject?> triggerpoints = new();
     public SceneObject? bartimer;
     public SceneObject? warning;
     public int currentIndex;
@@ -52,15 +52,15 @@ public sealed class levelmanager5 : Component
 
     // ---- the three lists -------------------------------------------------------------------------
 
-    public void Activatetrigger() => ActivateNext(triggerpoints, ref triggercurrentIndex);
+    public void Activatetrigger() => ActivateNext(triggerpoints, nameof(triggerpoints), ref triggercurrentIndex);
 
     public void Deactivatetrigger() => DeactivateLast(triggerpoints, triggercurrentIndex);
 
-    public void ActivateNextvillegers() => ActivateNext(villegers, ref villegercurrentIndex);
+    public void ActivateNextvillegers() => ActivateNext(villegers, nameof(villegers), ref villegercurrentIndex);
 
     public void Activatecutscene()
     {
-        ActivateNext(cutscenes, ref currentIndex);
+        ActivateNext(cutscenes, nameof(cutscenes), ref currentIndex);
         wheels?.SetActive(false);
         AudioManger.Instance?.gameplay?.Pause();
         LevelTimeManager.instance?.PauseTimer();
@@ -74,11 +74,18 @@ public sealed class levelmanager5 : Component
         LevelTimeManager.instance?.ResumeTimer();
     }
 
-    static void ActivateNext(List<SceneObject> list, ref int index)
+    static void ActivateNext(List<SceneObject?> list, string listName, ref int index)
     {
         if (index < list.Count)
         {
-            SceneObject entry = list[index];
+            SceneObject? entry = list[index];
+            if (entry == null)
+            {
+                // An empty entry costs its stage that one object; the stage itself still runs.
+                Log.Warning($"levelmanager5: entry {index} of {listName} is empty; skipped.");
+                index++;
+                return;
+            }
             entry.SetActive(true);
             Log.Info("Activated: " + entry.Name);
             index++;
@@ -89,11 +96,12 @@ public sealed class levelmanager5 : Component
         }
     }
 
-    static void DeactivateLast(List<SceneObject> list, int next)
+    static void DeactivateLast(List<SceneObject?> list, int next)
     {
         int last = next - 1;
         if (last < 0 || last >= list.Count) return;
-        SceneObject entry = list[last];
+        SceneObject? entry = list[last];
+        if (entry == null) return;
         entry.SetActive(false);
         Log.Info("Deactivated: " + entry.Name);
     }

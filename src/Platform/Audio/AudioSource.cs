@@ -40,6 +40,19 @@ public sealed class AudioSource : Component
     public bool playOnAwake = true;
     public bool mute;
 
+    /// <summary>Which volume setting scales everything the source plays.</summary>
+    public AudioBus bus = AudioBus.Effects;
+
+    /// <summary>0 plays flat, as a menu sound does; 1 places the sound in the world, panned and faded
+    /// with its distance from the camera; between mixes the two.</summary>
+    public float spatialBlend;
+
+    /// <summary>Metres from the camera within which a placed sound is at full volume.</summary>
+    public float minDistance = AudioVoice.DefaultMinDistance;
+
+    /// <summary>Metres from the camera at which a placed sound has faded to nothing.</summary>
+    public float maxDistance = AudioVoice.DefaultMaxDistance;
+
     /// <summary>True while anything of this source sounds: its clip or a one-shot, not paused.</summary>
     public bool isPlaying
     {
@@ -113,7 +126,8 @@ public sealed class AudioSource : Component
         Engine.Audio.Begin(this, oneShot, isMain: false, volumeScale: Math.Max(0f, volumeScale), Transform.Position);
     }
 
-    /// <summary>Plays a clip once at a point, with no source needed; it outlives whatever played it.</summary>
+    /// <summary>Plays a clip once at a point, with no source needed; it outlives whatever played it.
+    /// It is placed in the world, as a source with a spatial blend of 1.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null)

@@ -143,9 +143,11 @@ public static class Synth
         }
     }
 
-    /// <summary>Scales the clip so its loudest sample is at peak, and rounds off its ends against clicks.</summary>
+    /// <summary>Takes out any offset from zero (narrow pulses carry one), scales the clip so its
+    /// loudest sample is at peak, and rounds off its ends against clicks.</summary>
     public static float[] Finish(float[] buffer, float peak, bool loopable = false)
     {
+        RemoveOffset(buffer, loopable);
         if (!loopable)
         {
             int edge = Math.Min(buffer.Length / 2, (int)(0.004f * Rate));
@@ -164,6 +166,32 @@ public static class Synth
             for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
         }
         return buffer;
+    }
+
+    /// <summary>An offset wastes headroom and steps the mix whenever the sound starts or stops. A loop
+    /// loses its mean, which keeps its seam; a one-shot goes through a gentle high-pass below hearing
+    /// (its drift follows the notes), and its ends are faded afterwards.</summary>
+    static void RemoveOffset(float[] buffer, bool loopable)
+    {
+        if (buffer.Length == 0) return;
+        if (loopable)
+        {
+            double sum = 0;
+            for (int i = 0; i < buffer.Length; i++) sum += buffer[i];
+            float mean = (float)(sum / buffer.Length);
+            for (int i = 0; i < buffer.Length; i++) buffer[i] -= mean;
+            return;
+        }
+        float pole = 1f - TwoPi * 15f / Rate;
+        float previousIn = 0f, previousOut = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float x = buffer[i];
+            float y = x - previousIn + pole * previousOut;
+            previousIn = x;
+            previousOut = y;
+            buffer[i] = y;
+        }
     }
 
     static float Envelope(float t, float duration, float attack, float release)

@@ -12,7 +12,10 @@ public sealed class EventHook
     readonly List<Action> listeners = new();
     readonly List<Action<float>> valueListeners = new();
 
-    readonly record struct Binding(object Target, MethodInfo Method, bool HasArgument, object? Argument);
+    sealed record Binding(object Target, MethodInfo Method, bool HasArgument, object? Argument)
+    {
+        public bool ToldGone;
+    }
 
     public int Count => bindings.Count + listeners.Count + valueListeners.Count;
 
@@ -46,7 +49,23 @@ public sealed class EventHook
 
     static void Call(Binding binding, float value, bool hasValue)
     {
-        if (binding.Target is Component { IsDestroyed: true } || binding.Target is SceneObject { IsDestroyed: true }) return;
+        SceneObject? gone = binding.Target switch
+        {
+            Component { IsDestroyed: true } component => component.SceneObject,
+            SceneObject { IsDestroyed: true } sceneObject => sceneObject,
+            _ => null,
+        };
+        if (gone != null)
+        {
+            // Said once a binding: the hook may fire every frame, and a scene bound to an object that
+            // removes itself would otherwise lose the call without a word.
+            if (!binding.ToldGone)
+            {
+                binding.ToldGone = true;
+                Log.Warning($"An event hook calls {binding.Method.DeclaringType?.Name}.{binding.Method.Name} on '{gone.HierarchyPath}', which is gone; the call is skipped.");
+            }
+            return;
+        }
         object?[]? args = null;
         ParameterInfo[] parameters = binding.Method.GetParameters();
         if (parameters.Length == 1)

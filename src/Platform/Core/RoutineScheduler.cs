@@ -20,8 +20,13 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Routines started so far. Starting one allocates (its steps and its handle), so
+    /// allocation checks tell such frames from the steady ones by it.</summary>
+    public long StartedCount { get; private set; }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
+        StartedCount++;
         var routine = new Routine(owner, body);
         if (!owner.SceneObject.ActiveInHierarchy || owner.DestroyPending)
         {

@@ -4,5 +4,7 @@ namespace GooseVillage.Platform.Core;
 public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
+    /// <summary>Read when yielded, so a routine that waits again and again may keep one and yield it
+    /// anew, with another value, instead of allocating a wait each time.</summary>
+    public float Seconds { get; set; }
 }

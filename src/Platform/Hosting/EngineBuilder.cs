@@ -20,7 +20,7 @@ public static class EngineBuilder
         NavigationWorld navigation = systems.Add(new NavigationWorld(engine));
         AnimationSystem animation = systems.Add(new AnimationSystem(engine));
         AudioSystem audio = systems.Add(new AudioSystem(engine));
-        systems.Add(new RenderWorld());
+        RenderWorld render = systems.Add(new RenderWorld());
 
         systems.RunAt(EngineStage.SceneActivation, _ => scenes.ActivateReleasedLoad());
         systems.RunAt(EngineStage.Input, _ => input.BeginFrame());
@@ -28,7 +28,8 @@ public static class EngineBuilder
         systems.RunAt(EngineStage.PhysicsStep, physics.Step);
         systems.RunAt(EngineStage.Navigation, navigation.Update);
         systems.RunAt(EngineStage.Animation, animation.Update);
-        systems.RunAt(EngineStage.Sound, audio.Update);
+        // Placed sounds are heard from the camera.
+        systems.RunAt(EngineStage.Sound, dt => audio.Update(dt, render.CurrentCamera?.Transform));
         systems.RunAt(EngineStage.FrameEnd, _ => input.EndFrame());
         systems.RunAt(EngineStage.Shutdown, _ => settings.Save());
         return engine;

@@ -240,50 +240,39 @@ public sealed class NavigationWorld
         Vector3 push = Vector3.Zero;
         var right = new Vector3(direction.Z, 0f, -direction.X);
         // Positions as they were at the start of the frame's navigation step (read once, not per pair).
-        for (int i = 0; i < nearCount; i++)
+        int found = neighbours.Near(point, self.radius + neighbours.LargestRadius + AvoidanceLookahead, ref candidates);
+        SeparationPairs += found;
+        for (int c = 0; c < found; c++)
         {
-            if (nearOwners[i] == self) continue;
-            push += Away(point, right, destination, step, self.radius, nearPositions[i], nearRadii[i], nearShares[i]);
+            int i = candidates[c];
+            if (neighbours.Owner(i) == self) continue;
+            push += Away(point, right, destination, step, self.radius, neighbours.Position(i), neighbours.Radius(i), neighbours.Share(i));
         }
         return push;
     }
 
-    // The frame's snapshot of everyone agents steer round.
-    Component[] nearOwners = Array.Empty<Component>();
-    Vector3[] nearPositions = Array.Empty<Vector3>();
-    float[] nearRadii = Array.Empty<float>();
-    float[] nearShares = Array.Empty<float>();
-    int nearCount;
+    /// <summary>Pairs of an agent and someone near it that separation has weighed so far: the work it
+    /// does, for benchmarks and tests.</summary>
+    public long SeparationPairs { get; private set; }
+
+    readonly NavNeighbourGrid neighbours = new();
+    int[] candidates = Array.Empty<int>();
 
     void SnapshotNeighbours()
     {
-        int needed = agents.Count + avoided.Count;
-        if (nearOwners.Length < needed)
-        {
-            int size = Math.Max(needed, nearOwners.Length * 2);
-            Array.Resize(ref nearOwners, size);
-            Array.Resize(ref nearPositions, size);
-            Array.Resize(ref nearRadii, size);
-            Array.Resize(ref nearShares, size);
-        }
-        nearCount = 0;
+        neighbours.Clear(agents.Count + avoided.Count);
         for (int i = 0; i < agents.Count; i++)
         {
             NavAgent agent = agents[i];
-            nearOwners[nearCount] = agent;
-            nearPositions[nearCount] = agent.Transform.Position;
-            nearRadii[nearCount] = agent.radius;
             // Two walkers share the stepping aside; one standing leaves it all to the walker.
-            nearShares[nearCount++] = agent.hasPath ? 0.5f : 1f;
+            neighbours.Add(agent, agent.Transform.Position, agent.radius, agent.hasPath ? 0.5f : 1f);
         }
         for (int i = 0; i < avoided.Count; i++)
         {
             NavAvoidance body = avoided[i];
-            nearOwners[nearCount] = body;
-            nearPositions[nearCount] = body.Transform.Position;
-            nearRadii[nearCount] = body.radius;
-            nearShares[nearCount++] = 1f;
+            neighbours.Add(body, body.Transform.Position, body.radius, 1f);
         }
+        neighbours.Build(AvoidanceLookahead);
     }
 
     Vector3 Away(Vector3 point, Vector3 right, Vector3 destination, float step, float radius, Vector3 other, float otherRadius, float share)

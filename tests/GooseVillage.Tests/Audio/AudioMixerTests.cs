@@ -13,11 +13,12 @@ public class AudioMixerTests
         source.clip = clip;
         source.volume = 0.5f;
         var mixer = new AudioMixer(game.Engine.Audio, outputRate: 100);
-        var output = new float[10];
+        var output = new float[2 * 10]; // ten left-right pairs
 
         source.Play();
         mixer.Render(output);
-        Assert.Equal(0.5f * 0.09f, output[9], 4);
+        Assert.Equal(0.5f * 0.09f, output[2 * 9], 4);
+        Assert.Equal(output[2 * 9], output[2 * 9 + 1]); // a flat sound is the same on both sides
         mixer.Render(output);
         Assert.Equal(0.5f * 0.10f, output[0], 4);
 

@@ -4,6 +4,7 @@ using GooseVillage.Tests.Support;
 namespace GooseVillage.Tests.Desktop;
 
 /// <summary>The built game with --autoplay, as a CI script would watch it win.</summary>
+[Trait(Speed.Trait, Speed.Slow)]
 public class AutoplayRunTests : IDisposable
 {
     readonly TempFolder data = new();

@@ -56,7 +56,7 @@ public class DesktopRunTests : IDisposable
         Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11", "--show-fps"));
         string[] lines = output.ToString().Split('\n').Where(l => l.StartsWith("[info] Frame time: ")).ToArray();
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render 0\.00 ms; quality High$", lines[0].TrimEnd());
+        Assert.Matches(@"^\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render 0\.00 ms, present 0\.00 ms; quality High$", lines[0].TrimEnd());
         output.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--scene", "empty", "--quit-after", "11"));
         Assert.DoesNotContain("Frame time", output.ToString());
@@ -151,10 +151,14 @@ public class DesktopRunTests : IDisposable
     [InlineData("{ \"RemoveAds\": ", "not valid JSON")]
     [InlineData("[ true ]", "holds a JSON array")]
     [InlineData("{ \"RemoveAds\": 1 }", "\"RemoveAds\" is 1, not true or false")]
+    [InlineData("{ \"RemoveAds\": {\n  \"on\": true\n} }", "\"RemoveAds\" is an object, not true or false")]
+    [InlineData("{ \"RemoveAds\": [\n  true\n] }", "\"RemoveAds\" is an array, not true or false")]
     public void A_remote_settings_file_that_cannot_serve_exits_2_with_what_is_wrong_and_runs_nothing(string? text, string reason)
     {
         string file = text == null ? folder.File("absent.json") : folder.Write("remote.json", text);
         Assert.Equal(2, Run("--scene", "empty", "--remote-settings", file));
+        // One line, whatever the file holds.
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--remote-settings", error.ToString());
         Assert.Contains(reason, error.ToString());
         // A file that is there but wrong also shows what a good one looks like.

@@ -15,4 +15,13 @@ public class DisplayProbeTests
     {
         Assert.Contains(reason, DisplayProbe.Problem(display));
     }
+
+    [Theory]
+    [InlineData(new[] { "libc.so.6" }, null)]
+    [InlineData(new[] { "libc.so.6", "libXnothere.so.9" }, "missing X libraries (libXnothere.so.9 not found)")]
+    [InlineData(new[] { "libXnothere.so.9", "libGLnothere.so.1" }, "no OpenGL library (libXnothere.so.9, libGLnothere.so.1 not found)")]
+    public void Missing_window_libraries_are_named_and_a_missing_OpenGL_is_called_so(string[] libraries, string? problem)
+    {
+        Assert.Equal(problem, DisplayProbe.MissingLibraries(libraries));
+    }
 }

@@ -20,10 +20,10 @@ public class FrameReadoutTests
         var meter = new FrameTimeMeter();
         for (int i = 0; i < 1000; i++) meter.Record(0.1f);
         // Only the last few seconds count: the slow start is gone.
-        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f);
+        for (int i = 0; i < 240; i++) meter.Record(i < 237 ? 0.016f : 0.040f, engineMs: 0.5, renderMs: 6, presentMs: 1.25);
         Assert.Equal(16f, meter.IntervalMedian, 0.01f);
         Assert.Equal(40f, meter.IntervalP99, 0.01f);
-        Assert.StartsWith("16.0 ms (63 fps), p99 40.0 ms", meter.Summary());
+        Assert.Equal("16.0 ms (63 fps), p99 40.0 ms; engine 0.50 ms, render 6.00 ms, present 1.25 ms", meter.Summary());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace GooseVillage.Tests.Desktop;
 
 /// <summary>The built game as a player or a CI script starts it.</summary>
 [Collection(WindowCollection.Name)]
+[Trait(Speed.Trait, Speed.Slow)]
 public class GameProcessTests : IDisposable
 {
     // The goose's first frame logs this; before it a key may reach a level still loading.
@@ -28,9 +29,11 @@ public class GameProcessTests : IDisposable
     public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested()
     {
         GameProcess.Result result = GameProcess.Run(display: null, "--scene", "render-test", "--quit-after", "1", "--data-dir", data.Path);
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("DISPLAY", result.All);
-        Assert.Contains("--headless", result.All);
+        Assert.Equal(2, result.ExitCode);
+        // One clear line, not a native stack.
+        string line = Assert.Single(result.All.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line);
+        Assert.Contains("--headless", line);
     }
 
     [Fact]
@@ -83,9 +86,11 @@ public class GameProcessTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string shot = data.File("out.png");
         GameProcess.Result result = GameProcess.Run(server.Display,
-            "--scene", "render-test", "--quit-after", "3", "--screenshot", shot, "--data-dir", data.Path);
+            "--scene", "render-test", "--quit-after", "6", "--screenshot", shot, "--data-dir", data.Path, "--show-fps");
         Assert.True(result.ExitCode == 0, result.All);
         Assert.Contains("[info] Screenshot written to", result.Output);
+        // The readout parts a frame into the engine's work, the drawing and the present (the swap).
+        Assert.Matches(@"\[info\] Frame time: \d+\.\d ms \(\d+ fps\), p99 \d+\.\d ms; engine \d+\.\d\d ms, render \d+\.\d\d ms, present \d+\.\d\d ms; quality", result.Output);
 
         PngImage image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));

@@ -5,6 +5,7 @@ namespace GooseVillage.Tests.Desktop;
 
 /// <summary>Leaving the game from its main menu, in a real window, as a player does.</summary>
 [Collection(WindowCollection.Name)]
+[Trait(Speed.Trait, Speed.Slow)]
 public class MenuExitTests : IDisposable
 {
     readonly TempFolder data = new();

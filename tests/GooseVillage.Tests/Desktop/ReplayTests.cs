@@ -8,6 +8,7 @@ namespace GooseVillage.Tests.Desktop;
 
 /// <summary>Games recorded with --record and played back with --replay: the same frames give the
 /// same log and the same store, and a recording that cannot be trusted is refused.</summary>
+[Trait(Speed.Trait, Speed.Slow)]
 public class ReplayTests : IDisposable
 {
     readonly TempFolder folder = new();

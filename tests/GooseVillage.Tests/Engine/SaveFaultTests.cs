@@ -5,6 +5,7 @@ namespace GooseVillage.Tests.Engine;
 
 /// <summary>A process killed while it saves, again and again: the store it leaves always loads,
 /// holding every value of one save, old or new.</summary>
+[Trait(Speed.Trait, Speed.Slow)]
 public class SaveFaultTests
 {
     const int Kills = 100;

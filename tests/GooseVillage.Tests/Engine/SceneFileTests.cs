@@ -60,6 +60,21 @@ public class SceneFileTests : IDisposable
     }
 
     [Fact]
+    public void A_hook_whose_target_is_gone_says_so_once_and_still_makes_its_other_calls()
+    {
+        using var game = Load();
+        var fields = game.Get<FieldHolder>("holder");
+        game.Get("barn/door").Destroy();
+        game.RunFrames(1);
+
+        fields.onDone.Invoke();
+        fields.onDone.Invoke();
+        Assert.Equal(6, fields.received);
+        LogEntry warning = Assert.Single(game.Logs, l => l.Level == LogLevel.Warning);
+        Assert.Equal("An event hook calls SceneObject.SetActive on 'door', which is gone; the call is skipped.", warning.Text);
+    }
+
+    [Fact]
     public void A_prefab_is_included_with_its_overrides()
     {
         using var game = Load();

@@ -101,8 +101,31 @@ public class LevelStartTests
     [InlineData(3, "goose")]
     public void The_chosen_goose_wears_its_skin_and_an_unknown_one_keeps_the_scene_skin(int gooseNumber, string material)
     {
-        using HeadlessGame game = LevelScene.Play(1, new() { ["goosenumber"] = gooseNumber });
+        using HeadlessGame game = LevelScene.Play(0, new() { ["goosenumber"] = gooseNumber });
+        game.RunFrames(1);
         Assert.Equal(material, game.Get<MeshRenderer>("goose/Model/Body").material!.name);
+        // The goose the intro ends on is the player's goose too.
+        Assert.Equal(material, game.Get<MeshRenderer>("intro/Village/Goose/Body").material!.name);
+    }
+
+    [Fact]
+    public void A_villager_walks_her_round_of_the_well_again_and_again_through_the_intro()
+    {
+        using HeadlessGame game = LevelScene.Play(0);
+        SceneObject stroller = game.Get("intro/Village/Stroller");
+        string[] corners = { "A", "B", "C", "D" };
+        var visits = new List<string>();
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            game.RunFrames(1);
+            foreach (string corner in corners)
+            {
+                if (Vector3.Distance(stroller.Transform.Position, game.Get("intro/Village/StrollRound/" + corner).Transform.Position) > 0.15f) continue;
+                if (visits.Count == 0 || visits[^1] != corner) visits.Add(corner);
+            }
+        }
+        Assert.Equal(new[] { "A", "B", "C", "D", "A" }, visits.Take(5));
+        Assert.True(game.Get<Animator>("intro/Village/Stroller").GetBool("Walk"));
     }
 
     [Fact]

@@ -14,8 +14,7 @@ public class MainMenuTests
             using HeadlessGame game = MenuScreens.Open("MENU", dataDir: data.Path);
             Assert.Equal((1f, 1f), (game.Store.GetFloat("music"), game.Store.GetFloat("volum")));
             Assert.Equal(1f, game.Get<Slider>("music-slider").value);
-            Assert.Equal(1f, game.Audio().Menu!.volume);
-            Assert.Equal(1f, game.Audio().ButtonClick!.volume);
+            Assert.Equal((1f, 1f), Buses(game));
             // Something lowers the stored volume between starts; only opening the settings protects it.
             game.Store.SetFloat("music", 0.5f);
         }
@@ -26,8 +25,8 @@ public class MainMenuTests
             Assert.True(game.Shown("settings-panel"));
             game.Get<Slider>("music-slider").value = 0.3f;
             game.Get<Slider>("sound-slider").value = 0.6f;
-            Assert.Equal(0.3f, game.Audio().Menu!.volume);
-            Assert.Equal(0.6f, game.Audio().ButtonClick!.volume);
+            game.RunFrames(1);
+            Assert.Equal((0.3f, 0.6f), Buses(game));
             game.Tap(Key.Enter);
             Assert.False(game.Shown("settings-panel"));
         }
@@ -37,10 +36,13 @@ public class MainMenuTests
             using HeadlessGame game = MenuScreens.Open("MENU", dataDir: data.Path);
             Assert.Equal((0.3f, 0.6f), (game.Store.GetFloat("music"), game.Store.GetFloat("volum")));
             Assert.Equal(0.3f, game.Get<Slider>("music-slider").value);
-            Assert.Equal(0.3f, game.Audio().Menu!.volume);
-            Assert.Equal(0.6f, game.Audio().ButtonClick!.volume);
+            Assert.Equal((0.3f, 0.6f), Buses(game));
         }
     }
+
+    /// <summary>The music and the sound volume as the mix applies them, to every tune and every effect.</summary>
+    static (float Music, float Effects) Buses(HeadlessGame game) =>
+        (game.Engine.Audio.BusVolume(AudioBus.Music), game.Engine.Audio.BusVolume(AudioBus.Effects));
 
     [Fact]
     public void The_menus_sound_holder_carries_ten_sources_each_with_a_clip_that_sounds()

@@ -64,4 +64,30 @@ public class AgentSeparationTests
         Assert.True(closest >= 0.7f, $"walked within {closest} m of the goose");
         Assert.True(Vector3.Distance(chaser.Transform.Position, goose.Transform.Position) < 0.1f);
     }
+
+    /// <summary>Separation's work for a crowd walking a ground grown to keep the same crowding.</summary>
+    static long PairsWeighed(int count)
+    {
+        using var game = HeadlessGame.Start();
+        const float spacing = 1.5f;
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        float extent = side * spacing + 10f;
+        new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(extent, 0f, extent);
+        var crowd = new List<NavAgent>(count);
+        for (int i = 0; i < count; i++)
+            crowd.Add(Walker("walker " + i, new Vector3((i % side - side / 2f) * spacing, 0f, (i / side - side / 2f) * spacing)));
+        game.RunFrames(1);
+        foreach (NavAgent agent in crowd) Assert.True(agent.SetDestination(agent.Transform.Position + new Vector3(3f, 0f, 0f)));
+        long before = game.Engine.Navigation.SeparationPairs;
+        game.RunFrames(3);
+        return game.Engine.Navigation.SeparationPairs - before;
+    }
+
+    [Fact]
+    public void Twice_the_villagers_at_the_same_crowding_cost_separation_about_twice_the_work_not_four_times()
+    {
+        long thousand = PairsWeighed(1000), twoThousand = PairsWeighed(2000);
+        Assert.True(thousand > 0);
+        Assert.True(twoThousand < 3 * thousand, $"{twoThousand} pairs for 2000 walkers against {thousand} for 1000");
+    }
 }

@@ -1,5 +1,6 @@
 using GooseVillage.Game;
 using GooseVillage.Tests.LevelFlow;
+using MenuPlay = GooseVillage.Tests.Menus.MenuScreens;
 
 namespace GooseVillage.Tests.Objectives;
 
@@ -65,6 +66,51 @@ public class BellTowerTests
         Assert.Equal(1, game.Count("Activated: Baker"));
         Assert.Equal(1, game.Count("Deactivated: BellCutscene0"));
         Assert.False(game.Shown("level5/Hunters/Smith"));
+    }
+
+    [Fact]
+    public void The_bell_is_heard_in_a_level_entered_from_the_menu_whose_sound_holder_carried_on()
+    {
+        using HeadlessGame game = MenuPlay.Open("MENU", new() { ["levelComplete"] = 4 });
+        AudioManger holder = AudioManger.Instance!;
+        game.Tap(Key.Enter);
+        Assert.True(MenuPlay.ArrivesAt(game, "GOOSESELT"));
+        game.RunFrames(1);
+        game.Tap(Key.Enter);
+        Assert.True(MenuPlay.ArrivesAt(game, "LEVELSELT"));
+        game.RunFrames(1);
+        game.Tap(Key.Digit5);
+        Assert.True(MenuPlay.ArrivesAt(game, "gameplay"));
+        game.RunFrames(1);
+        Assert.True(game.Click("instruction-ok"));
+        game.RunFrames(1);
+        // The level scene's own holder gave way to the menu's, and its sources with it.
+        Assert.Same(holder, AudioManger.Instance);
+
+        RingBell(game, 0);
+        Assert.True(game.RunUntil(() => holder.bellfalling!.isPlaying, 1f), "the bell never sounded");
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void An_empty_entry_in_a_list_is_skipped_with_a_warning_and_the_stage_still_runs()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        levelmanager5 level = Script(game);
+        level.villegers[0] = null;
+        level.cutscenes[0] = null;
+
+        RingBell(game, 0);
+        Assert.Contains(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "levelmanager5: entry 0 of cutscenes is empty; skipped.");
+        game.RunFor(1.1f);
+        game.Press(BellSkip);
+        Assert.Contains(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "levelmanager5: entry 0 of villegers is empty; skipped.");
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error);
+        Assert.True(game.Shown("level5/Level5Canvas/SurvivalBar"));
+        Assert.False(game.Shown("level5/BellPoint0"));
+        // The next stage takes the next entries, as if the empty one had been there.
+        Assert.Equal((1, 1), (level.villegercurrentIndex, level.currentIndex));
+        Assert.False(game.Shown("level5/Hunters/Baker"));
     }
 
     [Fact]

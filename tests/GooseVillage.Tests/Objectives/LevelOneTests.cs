@@ -43,6 +43,8 @@ public class LevelOneTests
 
         var counts = new List<string>();
         var bars = new List<float>();
+        AudioSequencePlayer voices = game.Get<AudioSequencePlayer>("l1-voices");
+        var lines = new List<int>();
         for (int person = 0; person < 3; person++)
         {
             if (person > 0) game.PutGooseAt(Calls[person - 1]);
@@ -50,6 +52,7 @@ public class LevelOneTests
             {
                 HonkAt(game, People[person]);
                 bars.Add(Bar(game));
+                lines.Add(voices.currentClipIndex);
             }
             counts.Add(game.Label("l1-counter"));
             Assert.False(game.Get<BoxCollider>(People[person]).enabled);
@@ -61,6 +64,8 @@ public class LevelOneTests
         Assert.Equal(new[] { $"1/{tasks}", $"2/{tasks}", finalCount }, counts);
         Assert.Equal(new[] { 2f / 3f, 1f / 3f, 1f, 2f / 3f, 1f / 3f, 1f, 2f / 3f, 1f / 3f, 1f }, bars.ToArray(), new FloatComparer(1e-5f));
         Assert.Equal(3, game.Count("Target scared!"));
+        // Each honk makes the villager answer with the next line of the level's voices.
+        Assert.Equal(Enumerable.Range(1, 9), lines);
         Assert.Single(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "Dialogue trigger index out of range: 3");
         Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 7f));
         Assert.Equal(1, game.Count("levellock"));

@@ -74,6 +74,53 @@ public class LevelTwoTests
     }
 
     [Fact]
+    public void Walking_out_of_the_farmyard_puts_the_field_warning_away()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Get("l2-farmer").SetActive(false);
+        PickUp(game, Items[0]);
+        Assert.True(game.Shown("l2-warning"));
+        // The yard alone puts it away here; the carry watcher that also does is looked at elsewhere.
+        game.Get<GooseWarningChecker>("level2/FieldWarning").enabled = false;
+
+        game.PutGooseAt(new Vector3(6f, 0f, 12f));
+        Assert.False(Goose(game).isInField);
+        Assert.True(game.Shown("l2-warning"), "still in the yard");
+        game.PutGooseAt(new Vector3(6f, 0f, 14f));
+        Assert.False(game.Shown("l2-warning"));
+    }
+
+    [Fact]
+    public void The_field_tells_the_goose_it_is_inside_for_as_long_as_it_stands_there()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Get("l2-farmer").SetActive(false);
+        GooseController goose = Goose(game);
+        game.PutGooseAt("l2-field");
+        Assert.True(goose.isInField);
+        // Something else says the goose is out (a scene hook, say) while it still stands in the field:
+        // the field says otherwise at its next step.
+        goose.UnSetFarmerTarget();
+        game.RunFrames(3);
+        Assert.True(goose.isInField);
+        game.PutGooseAt(new Vector3(6f, 0f, 14f));
+        Assert.False(goose.isInField);
+    }
+
+    [Fact]
+    public void A_farmer_set_down_a_little_off_his_ground_stands_on_it_from_the_start()
+    {
+        using HeadlessGame game = HeadlessGame.Start(scene: "gameplay", settings: new() { ["LevelNumber"] = 1 });
+        // The level is still switched off: the farmer has not started yet. Without a round to walk
+        // his agent leaves him where he is, so only his own start can set him down.
+        Transform farmer = game.Get("l2-farmer").Transform;
+        game.Get<FarmerAIController>("l2-farmer").fieldWaypoints.Clear();
+        farmer.Position += new Vector3(0f, 0.6f, 0f);
+        game.RunFrames(2);
+        Assert.True(MathF.Abs(farmer.Position.Y) < 0.01f, $"the farmer floats at {farmer.Position}");
+    }
+
+    [Fact]
     public void A_delivered_item_carried_into_a_second_drop_off_is_ignored()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(1);

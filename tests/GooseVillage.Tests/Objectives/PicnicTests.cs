@@ -94,6 +94,120 @@ public class PicnicTests
     }
 
     [Fact]
+    public void A_meadow_walker_stands_while_the_goose_blocks_his_way_and_each_one_walks_his_whole_loop()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4);
+        string[] walkers = { "WalkerNorth", "WalkerSouth", "WalkerEast" };
+        // Round the loops with the goose out of everyone's way: the trees, hedges and house stop no one.
+        game.PutGooseAt(new Vector3(28f, 0f, -30f));
+        var reached = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 60 && reached.Count < 12; frame++)
+        {
+            game.RunFrames(1);
+            foreach (string walker in walkers)
+            {
+                Vector3 at = game.Get("level4/" + walker).Transform.Position;
+                for (int p = 0; p < 4; p++)
+                    if (Vector3.Distance(at, game.Get($"level4/Routes/{walker}/P{p}").Transform.Position) < 0.8f) reached.Add(walker + p);
+            }
+        }
+        Assert.Equal(12, reached.Count);
+
+        SceneObject north = game.Get("level4/WalkerNorth");
+        Animator pose = north.GetComponent<Animator>()!;
+        NavAgent agent = north.GetComponent<NavAgent>()!;
+        game.PutGooseAt(north.Transform.Position + north.Transform.Forward * 1.2f);
+        Vector3 stopped = north.Transform.Position;
+        game.RunFor(1f);
+        Assert.False(agent.hasPath);
+        Assert.False(pose.GetBool("Walk") || pose.GetBool("Run"));
+        Assert.True(Vector3.Distance(stopped, north.Transform.Position) < 0.05f, "he walked into the goose");
+
+        game.PutGooseAt(new Vector3(28f, 0f, -30f));
+        game.RunFor(1f);
+        Assert.True(pose.GetBool("Walk"));
+        Assert.True(Vector3.Distance(stopped, north.Transform.Position) > 0.5f);
+    }
+
+    [Fact]
+    public void Taking_the_cake_sends_a_walker_to_stand_where_it_lay_until_the_goose_puts_it_down()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4);
+        Deliver(game, 0);
+        Deliver(game, 1);
+        SceneObject walker = game.Get("level4/WalkerSouth");
+        Animator pose = walker.GetComponent<Animator>()!;
+        NavAgent agent = walker.GetComponent<NavAgent>()!;
+        Transform watch = game.Get("level4/CakeWatch").Transform;
+
+        GooseController goose = game.Get<GooseController>("goose");
+        game.PutGooseAt("level4/Items/Cake", dx: 0.6f);
+        game.Press(LevelPlay.PickDropButton);
+        game.RunFor(2.1f);
+        game.Press(LevelPlay.PickDropButton);
+        Assert.Equal("Cake", goose.pickedItem?.Name);
+        Assert.True(pose.GetBool("Run"));
+        // The goose carries it off, out of his way.
+        game.PutGooseAt(new Vector3(-30f, 0f, 0f));
+
+        Assert.True(game.RunUntil(() => Vector3.Distance(watch.Position, walker.Transform.Position) < 0.5f, 30f), "he never got there");
+        game.RunFor(1f);
+        // The stop point sets him exactly on its spot, facing where the cake lay.
+        Assert.Equal(watch.Position, walker.Transform.Position);
+        Assert.True(Quaternion.Angle(watch.Rotation, walker.Transform.Rotation) < 0.01f);
+        Assert.False(agent.hasPath);
+        Assert.False(pose.GetBool("Walk"));
+
+        game.Press(LevelPlay.PickDropButton);
+        game.RunFor(2.1f);
+        Assert.True(pose.GetBool("Walk"));
+        game.RunFor(1f);
+        Assert.True(Vector3.Distance(watch.Position, walker.Transform.Position) > 0.5f);
+    }
+
+    [Fact]
+    public void Each_gossip_keeps_her_own_honks_and_three_send_her_off_until_both_are_gone()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level4);
+        Image bar = game.Get<Image>("level4/Level4Canvas/ScareBar/Fill");
+        void Honk()
+        {
+            Assert.True(game.Click("hud/TouchControls/GooseHud/Honk"), "the honk button should be shown");
+            game.RunFor(1.6f);
+        }
+        Vector3 byMabel = new(-24.8f, 0f, -4f), byNed = new(24.8f, 0f, 6f), away = new(0f, 0f, -20f);
+
+        game.PutGooseAt(byMabel);
+        Honk();
+        Honk();
+        Assert.Equal(2f / 3f, bar.fillAmount, 5);
+        game.PutGooseAt(away);
+        Assert.Equal(0f, bar.fillAmount);
+        game.PutGooseAt(byNed);
+        Assert.Equal(0f, bar.fillAmount);
+        game.PutGooseAt(away);
+
+        game.PutGooseAt(byMabel);
+        Assert.Equal(2f / 3f, bar.fillAmount, 5);
+        Honk();
+        Assert.True(game.Get<ScareTarget>("level4/Gossips/Mabel").isScared);
+        Assert.False(game.Shown("level4/Gossips/Mabel/Chatter"));
+        SceneObject mabel = game.Get("level4/Gossips/Mabel/Villager");
+        Vector3 before = mabel.Transform.Position;
+        game.RunFor(1f);
+        Assert.True(Vector3.Distance(before, mabel.Transform.Position) > 1.5f, "Mabel stayed");
+
+        game.PutGooseAt(away);
+        game.PutGooseAt(byNed);
+        Honk();
+        Honk();
+        Honk();
+        Assert.True(game.Get<ScareTarget>("level4/Gossips/Ned").isScared);
+        Assert.Equal(1, game.Count(" Level Complete!"));
+        Assert.DoesNotContain(game.Logs, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void With_fewer_spots_than_items_the_later_items_still_count_without_a_spot()
     {
         using HeadlessGame game = HeadlessGame.Start();

@@ -140,6 +140,31 @@ public class ShopStreetTests
     }
 
     [Fact]
+    public void The_chase_runs_all_the_way_from_the_melon_box_to_the_finish_gate()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(Level3);
+        levelmanager3 level = game.Get<levelmanager3>("level3");
+        level.hitfunction();
+        level.dialogactiveafterdangerzone();
+        game.RunFor(3.1f);
+        game.PutGooseAt("level3/MelonBox", dx: -1.4f);
+        game.Press(LevelPlay.DestroyButton);
+        GooseChaserAIController chaser = game.Get<GooseChaserAIController>("l3-chaser");
+
+        // The goose dashes for the gate a step ahead of him; he is after it the whole way.
+        Vector3 from = game.Get("level3/MelonBox").Transform.Position + new Vector3(-1.4f, 0f, 0f);
+        Vector3 gate = game.Get("level3/Checkpoint3").Transform.Position;
+        for (float t = 0f; t <= 1f && !game.Shown("complete-panel"); t += 0.02f)
+        {
+            Vector3 at = from + (gate - from) * t;
+            game.PutGooseAt(at);
+            Assert.True(chaser.isChasing, $"the chase stopped with the goose at {at}");
+        }
+        Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 8f));
+        Assert.False(game.Shown("fail-panel"));
+    }
+
+    [Fact]
     public void A_list_that_runs_out_switches_its_last_entry_off_and_says_so_each_time()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level3);

@@ -1,7 +1,10 @@
+using GooseVillage.Tests.Support;
+
 namespace GooseVillage.Tests.Scenes;
 
 /// <summary>Minutes of random play from each scene a player can start in: the game neither throws nor
 /// reports an error, and after it the engine holds no more than a fresh start of that scene.</summary>
+[Trait(Speed.Trait, Speed.Slow)]
 public class SoakTests
 {
     /// <summary>The keys the game reads from a keyboard player.</summary>

@@ -103,10 +103,15 @@ public sealed class DesktopCommandLine
         Description = "Play a recorded game back (in the window or headless) and check it ends with the same log lines and store.",
         HelpName = "FILE",
     };
+    readonly Option<string?> audioOut = new("--audio-out")
+    {
+        Description = "With --headless: render the game's whole mix (music, effects, voices, at the volume settings) to a 48 kHz stereo WAV file, frame by frame with the game clock.",
+        HelpName = "FILE.wav",
+    };
 
     public DesktopCommandLine()
     {
-        foreach (Option<string?> file in new[] { record, replay, screenshot, remoteSettings }) RefuseBlank(file, $"{file.Name} needs a file path.");
+        foreach (Option<string?> file in new[] { record, replay, screenshot, remoteSettings, audioOut }) RefuseBlank(file, $"{file.Name} needs a file path.");
         AddPixelCheck(width);
         AddPixelCheck(height);
         // An empty folder name would quietly put the settings in whatever folder the game was started from.
@@ -120,8 +125,14 @@ public sealed class DesktopCommandLine
         root = new RootCommand("Goose Village: steer a mischievous goose through five village levels.")
         {
             scene, dataDirectory, set, offline, headless, quitAfter, screenshot, width, height, fullscreen, seed, autoplay, ads, remoteSettings, showFps, quality,
-            record, replay, logLevel,
+            record, replay, logLevel, audioOut,
         };
+        // The window's sound goes to the speakers; only a headless run has a clock to render by.
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(audioOut) is { Implicit: false } && !result.GetValue(headless))
+                result.AddError("--audio-out renders the mix of a headless run: give --headless with it.");
+        });
         // A replay starts as its recording did; another start would only make it differ.
         root.Validators.Add(result =>
         {
@@ -166,6 +177,7 @@ public sealed class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
             Ads = result.GetValue(ads) switch { "nofill" => SimulatedAdFill.NoFill, "slow" => SimulatedAdFill.Slow, _ => SimulatedAdFill.Fill },
@@ -177,6 +189,7 @@ public sealed class DesktopCommandLine
             ShowFps = result.GetValue(showFps),
             Quality = result.GetValue(quality),
             LogLevel = result.GetValue(logLevel),
+            AudioOutPath = result.GetValue(audioOut),
         });
     }
 

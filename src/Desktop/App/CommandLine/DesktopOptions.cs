@@ -31,6 +31,8 @@ public sealed record DesktopOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>--width or --height was given: the window opens at that size, not where it was last left.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
 
@@ -60,4 +62,7 @@ public sealed record DesktopOptions
 
     /// <summary>The graphics preset the player chose; null lets measured frame times pick it.</summary>
     public int? Quality { get; init; }
+
+    /// <summary>A headless run renders its mix to this WAV file.</summary>
+    public string? AudioOutPath { get; init; }
 }

@@ -4,7 +4,7 @@ public static class ExitCodes
 {
     public const int Success = 0;
 
-    /// <summary>The game could not start: a scene that does not load, or no display for a window.</summary>
+    /// <summary>The game could not start: a scene that does not load.</summary>
     public const int CannotStart = 1;
 
     /// <summary>The run went wrong after it started (a screenshot that could not be written).</summary>
@@ -12,4 +12,8 @@ public static class ExitCodes
 
     /// <summary>An unknown option or a bad value.</summary>
     public const int BadCommandLine = 2;
+
+    /// <summary>This machine cannot show a window (no X display, no OpenGL): like a bad option, the
+    /// way it was started is what must change (--headless).</summary>
+    public const int NoWindow = 2;
 }

@@ -36,10 +36,11 @@ public sealed class FrameReadout
         if (!shown) Line = null;
     }
 
-    /// <summary>One frame: the real time since the last, and the milliseconds spent drawing it.</summary>
-    public void Record(Engine engine, float intervalSeconds, double drawMs)
+    /// <summary>One frame: the real time since the last, and the milliseconds spent drawing it and presenting it.</summary>
+    public void Record(Engine engine, float intervalSeconds, double drawMs, double presentMs)
     {
-        Meter.Record(intervalSeconds, engine.LastFrame.Engine, drawMs);
+        // The engine's render phase holds the present as well: the engine's share is what is left.
+        Meter.Record(intervalSeconds, engine.LastFrame.Engine, drawMs, presentMs);
         if (shown && frames++ % RefreshEveryFrames == 0) Line = Meter.Summary() + "; " + Preset(engine);
         if (logging && engine.Clock.UnscaledTime >= nextLog)
         {

@@ -12,7 +12,12 @@ public static class HeadlessLoop
     {
         if (session.Options.ScreenshotPath != null)
             session.Engine.Log.Write(LogLevel.Warning, "--screenshot is ignored with --headless: there is no frame to capture.");
-        if (!session.ActivateFirstScene()) return ExitCodes.CannotStart;
+        if (!MixFile.TryOpen(session, out MixFile? mix)) return ExitCodes.CannotStart;
+        if (!session.ActivateFirstScene())
+        {
+            mix?.Discard();
+            return ExitCodes.CannotStart;
+        }
         Engine engine = session.Engine;
         try
         {
@@ -21,13 +26,20 @@ public static class HeadlessLoop
             {
                 session.Step(FrameTime);
                 // Headless frames follow each other at once: a frame lasts as long as the engine takes.
-                readout.Record(engine, (float)(engine.LastFrame.Total / 1000.0), 0.0);
+                readout.Record(engine, (float)(engine.LastFrame.Total / 1000.0), 0.0, 0.0);
             }
+        }
+        catch
+        {
+            mix?.Discard();
+            throw;
         }
         finally
         {
             session.Shutdown();
         }
-        return session.Finish();
+        int mixed = mix?.Finish() ?? ExitCodes.Success;
+        int finished = session.Finish();
+        return finished != ExitCodes.Success ? finished : mixed;
     }
 }

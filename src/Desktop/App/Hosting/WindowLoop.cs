@@ -14,13 +14,23 @@ public static class WindowLoop
 {
     public const string Title = "Goose Village";
     const float FirstFrameTime = 1f / 60f;
+    const double FrameSeconds = 1.0 / 60.0;
 
     public static int Run(GameSession session)
     {
         DesktopOptions options = session.Options;
         Engine engine = session.Engine;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (DllNotFoundException missing)
+        {
+            // The native library or one it needs did not load: no window is possible here.
+            engine.Log.Write(LogLevel.Error, DesktopApp.NoWindowText($"the window library did not load ({missing.Message})"));
+            return ExitCodes.NoWindow;
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         // Multisampling is chosen with the window, for the quality level the menu will pick.
         if (GraphicsQuality.Preset(GameEntry.QualityForMemory(engine.Services.Device.SystemMemoryMegabytes)).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -28,12 +38,23 @@ public static class WindowLoop
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Write(LogLevel.Error, "The window could not be opened.");
-            return ExitCodes.CannotStart;
+            engine.Log.Write(LogLevel.Error, DesktopApp.NoWindowText("the display offers no OpenGL context the game can draw with"));
+            return ExitCodes.NoWindow;
+        }
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        WindowIcon.Apply(engine.Scenes.AssetsRoot);
+        // A recorded or replayed game keeps the size it was given: its pointer positions depend on it.
+        bool remembers = !options.SizeGiven && options.RecordPath == null && !session.IsReplaying;
+        if (remembers && WindowPlacement.Read(options.DataDirectory) is WindowPlacement last)
+        {
+            Raylib.SetWindowSize(last.Width, last.Height);
+            Raylib.SetWindowPosition(last.X, last.Y);
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop holds the 60 frames a second itself, after the present, so the present's time is
+        // the swap's alone and not raylib's wait for the next frame.
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var speakers = new SpeakerMirror(new RaylibSoundDevice(engine.Log));
@@ -64,11 +85,12 @@ public static class WindowLoop
                 clock.Restart();
                 session.Step(deltaTime);
                 speakers.Update(engine.Audio.Voices);
-                // The render call also holds raylib's wait for the next frame: the readout takes the drawing alone.
-                readout.Record(engine, deltaTime, renderer.LastDrawMs);
+                readout.Record(engine, deltaTime, renderer.LastDrawMs, renderer.LastPresentMs);
                 governor.Update(engine, readout.Meter);
                 renderer.Overlay = readout.Line;
                 if (++sinceScene == NativeHeap.SettleFrames) NativeHeap.Release();
+                double left = FrameSeconds - clock.Elapsed.TotalSeconds;
+                if (left > 0) Raylib.WaitTime(left);
             }
             if (options.ScreenshotPath is string path)
             {
@@ -82,6 +104,11 @@ public static class WindowLoop
         }
         finally
         {
+            if (remembers && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+                new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.DataDirectory);
+            }
             session.Shutdown();
             engine.Renderer = null;
             speakers.Dispose();

@@ -62,7 +62,7 @@ public sealed class FileRemoteSettings : IRemoteSettings
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"cannot read '{path}': {error.Message}";
+            problem = OneLine($"cannot read '{path}': {error.Message}");
             return null;
         }
         return TryParse(text, path, out problem);
@@ -76,7 +76,7 @@ public sealed class FileRemoteSettings : IRemoteSettings
             using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                problem = $"'{source}' holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}; {Shape}";
+                problem = OneLine($"'{source}' holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}; {Shape}");
                 return null;
             }
             var values = new Dictionary<string, bool>();
@@ -84,7 +84,7 @@ public sealed class FileRemoteSettings : IRemoteSettings
             {
                 if (property.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                 {
-                    problem = $"'{source}': \"{property.Name}\" is {property.Value.GetRawText()}, not true or false; {Shape}";
+                    problem = OneLine($"'{source}': \"{property.Name}\" is {Describe(property.Value)}, not true or false; {Shape}");
                     return null;
                 }
                 values[property.Name] = property.Value.GetBoolean();
@@ -94,8 +94,24 @@ public sealed class FileRemoteSettings : IRemoteSettings
         }
         catch (JsonException error)
         {
-            problem = $"'{source}' is not valid JSON ({error.Message}); {Shape}";
+            problem = OneLine($"'{source}' is not valid JSON ({error.Message}); {Shape}");
             return null;
         }
+    }
+
+    // An object or array may span lines of the file; its kind says enough.
+    static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => value.GetRawText(),
+    };
+
+    // The problem is one log line: a file or folder name may hold a line break too.
+    static string OneLine(string text)
+    {
+        var line = new System.Text.StringBuilder(text.Length);
+        foreach (char c in text) line.Append(char.IsControl(c) || c is '\u2028' or '\u2029' ? ' ' : c);
+        return line.ToString();
     }
 }

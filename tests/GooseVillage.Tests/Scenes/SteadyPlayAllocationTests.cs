@@ -1,0 +1,44 @@
+using GooseVillage.Tests.LevelFlow;
+
+namespace GooseVillage.Tests.Scenes;
+
+/// <summary>Once a level has settled, a frame of plain play (the goose walking and running, the
+/// villagers on their rounds, the clock running down) allocates nothing, so the collector never
+/// stalls a frame. The frames that start a timed routine or write a log line (a villager pausing at
+/// a waypoint, a warning) are the game's events and may allocate; all the others must not.</summary>
+public class SteadyPlayAllocationTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_settled_level_walked_round_in_circles_allocates_nothing_a_frame(int levelNumber)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber);
+        const int settle = 300, measured = 600;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        var allocating = new List<string>();
+        for (int frame = 0; frame < settle + measured; frame++)
+        {
+            // A slow circle, every other two seconds at a run: the stick turns a full round in four seconds.
+            float angle = frame * MathF.Tau / 240f;
+            game.Input.SetAxis("Joystick Move X", MathF.Cos(angle));
+            game.Input.SetAxis("Joystick Move Y", MathF.Sin(angle));
+            game.Input.SetKey(Key.LeftShift, frame / 120 % 2 == 1);
+            long started = game.Engine.Routines.StartedCount;
+            int logged = game.Logs.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame < settle || game.Engine.Routines.StartedCount != started || game.Logs.Count != logged) continue;
+            steadyFrames++;
+            steadyBytes += bytes;
+            if (bytes > 0) allocating.Add($"frame {frame}: {bytes} B");
+        }
+        Assert.True(steadyFrames >= measured * 4 / 5, $"only {steadyFrames} of {measured} frames were free of events");
+        Assert.True(steadyBytes == 0, $"level {levelNumber + 1}: {steadyBytes} bytes in {steadyFrames} steady frames ({string.Join(", ", allocating)})");
+    }
+}
