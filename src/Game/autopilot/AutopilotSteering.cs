@@ -8,12 +8,15 @@ public sealed class AutopilotSteering
 {
     const float ReplanSeconds = 1f, CornerReached = 0.35f, StuckSeconds = 1.5f, StuckDistance = 0.3f, SidestepSeconds = 0.7f;
 
+    readonly Engine engine;
     readonly List<Vector3> corners = new();
     int nextCorner;
     Vector3 plannedFor, progressMark;
     float plannedAt = float.NegativeInfinity, progressAt, sidestepUntil;
     Vector3 sidestep;
     bool steering;
+
+    public AutopilotSteering(Engine engine) => this.engine = engine;
 
     /// <summary>Steers toward target; true (and the stick let go) once the goose is within
     /// arriveWithin of it on the ground plane.</summary>
@@ -83,7 +86,7 @@ public sealed class AutopilotSteering
     /// <summary>Lets go of the stick.</summary>
     public void Release()
     {
-        if (steering || Input.GetAxis("Joystick Move X") != 0f || Input.GetAxis("Joystick Move Y") != 0f) SetStick(0f, 0f);
+        if (steering || engine.Input.GetAxis("Joystick Move X") != 0f || engine.Input.GetAxis("Joystick Move Y") != 0f) SetStick(0f, 0f);
         steering = false;
         corners.Clear();
         nextCorner = 0;
@@ -95,7 +98,7 @@ public sealed class AutopilotSteering
         plannedFor = target;
         plannedAt = now;
         nextCorner = 1;
-        if (!NavMesh.CalculatePath(here, target, corners) || corners.Count < 2)
+        if (!engine.Navigation.CalculatePath(here, target, corners) || corners.Count < 2)
         {
             // Off the surface (swimming, or squeezed against an obstacle): head straight for it.
             corners.Clear();
@@ -106,11 +109,11 @@ public sealed class AutopilotSteering
 
     /// <summary>The stick that walks the goose along a world direction. The goose's stick is fixed
     /// to the world, the same on land and in water: up heads toward -z and right toward -x.</summary>
-    static void Push(GooseController goose, Vector3 direction) => SetStick(-direction.X, -direction.Z);
+    void Push(GooseController goose, Vector3 direction) => SetStick(-direction.X, -direction.Z);
 
-    static void SetStick(float x, float y)
+    void SetStick(float x, float y)
     {
-        InputState input = Engine.Current.Input;
+        InputState input = engine.Input;
         input.SetAxis("Joystick Move X", x);
         input.SetAxis("Joystick Move Y", y);
     }

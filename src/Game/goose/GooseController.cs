@@ -254,7 +254,7 @@ public class GooseController : Component
     /// pulse off and on within a scan would keep it from ever running.</summary>
     void CheckForItems()
     {
-        Physics.OverlapSphere(Transform.Position, detectRange, overlaps);
+        Engine.Physics.OverlapSphere(Transform.Position, detectRange, overlaps);
         detectedItem = null;
         bool person = false, hit = false, destroy = false, bigbell = false;
         bool any = false, otherFirst = false, droppedInReach = false;
@@ -310,7 +310,7 @@ public class GooseController : Component
         }
 
         Vector3 here = Transform.Position;
-        Physics.OverlapSphere(here, detectRange, overlaps);
+        Engine.Physics.OverlapSphere(here, detectRange, overlaps);
         SceneObject? nearest = null;
         float best = float.MaxValue;
         for (int i = 0; i < overlaps.Count; i++)
@@ -328,7 +328,7 @@ public class GooseController : Component
 
         if (nearest == null)
         {
-            if (!Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item")) return;
+            if (!Engine.Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item")) return;
             nearest = hitInfo.collider.SceneObject;
         }
         PickUpItem(nearest);

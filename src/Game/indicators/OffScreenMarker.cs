@@ -48,7 +48,7 @@ public sealed class OffScreenMarker : Component
     protected override void LateUpdate()
     {
         if (image == null || rect == null) return;
-        Camera? camera = Camera.Current;
+        Camera? camera = Engine.RenderWorld.CurrentCamera;
         // Cutscenes and panels hide the controls; the arrows go with them.
         if (camera == null || !ShownWithControls.ControlsShown())
         {

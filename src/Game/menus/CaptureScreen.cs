@@ -23,7 +23,7 @@ public sealed class CaptureScreen : Component
 
     protected override void Start()
     {
-        i = SettingsStore.Current.GetInt("screenshotID");
+        i = Engine.Settings.GetInt("screenshotID");
     }
 
     protected override void Update()
@@ -32,7 +32,7 @@ public sealed class CaptureScreen : Component
         {
             StartRoutine(TakeScreenshot(savePath, fileName + "-" + i.ToString(CultureInfo.InvariantCulture)));
             i += 1;
-            SettingsStore.Current.SetInt("screenshotID", i);
+            Engine.Settings.SetInt("screenshotID", i);
         }
         if (Input.GetKeyDown(ToggleKey))
         {
@@ -50,7 +50,7 @@ public sealed class CaptureScreen : Component
         try
         {
             Directory.CreateDirectory(directory);
-            if (!Services.Current.ScreenCapture.CaptureToPng(path, transparent)) Log.Warning($"The screenshot {path} could not be written.");
+            if (!Engine.Services.ScreenCapture.CaptureToPng(path, transparent)) Log.Warning($"The screenshot {path} could not be written.");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -19,7 +19,7 @@ public sealed class levels : Component
 
     protected override void Start()
     {
-        Log.Info($"Levels won: {SettingsStore.Current.GetInt("levelComplete")}");
+        Log.Info($"Levels won: {Engine.Settings.GetInt("levelComplete")}");
         levelcheckunlock();
     }
 
@@ -27,7 +27,7 @@ public sealed class levels : Component
 
     public void Selection(int levelNo)
     {
-        SettingsStore.Current.SetInt("LevelNumber", levelNo);
+        Engine.Settings.SetInt("LevelNumber", levelNo);
         loading?.SetActive(true);
         Click();
     }
@@ -43,12 +43,12 @@ public sealed class levels : Component
 
     public void Click() => AudioManger.Instance?.BtnClick();
 
-    public void plus() => CoinOffer.Open(nointernet, addreward, Addnotavailable);
+    public void plus() => CoinOffer.Open(Engine, nointernet, addreward, Addnotavailable);
 
     void levelcheckunlock()
     {
         Log.Info("unlock");
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         for (int i = 0; i <= store.GetInt("levelComplete") && i < levelbuttons.Count; i++)
         {
             Transform button = levelbuttons[i].Transform;

@@ -174,7 +174,15 @@ public sealed class PhysicsWorld
         && (triggers == QueryTriggers.Collide || !collider.isTrigger)
         && (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
 
-    internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggers triggers)
+    // Every query sees the transforms as they are at the moment it is made. Trigger colliders are
+    // reported unless a query is told to ignore them; disabled colliders and those on inactive
+    // objects are never reported.
+
+    /// <summary>Colliders that overlap or touch the sphere, into results (cleared first); returns
+    /// their number. Order: by distance from <paramref name="center"/> to the nearest point of the
+    /// collider (0 when the centre is inside it), nearest first; equal distances by creation order
+    /// of the colliders (scene-file order for colliders built from a scene).</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         results.Clear();
         if (!IsUsable(center) || !(radius >= 0f)) return 0;
@@ -184,7 +192,8 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    internal bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
+    /// <summary>Whether any collider overlaps or touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         if (!IsUsable(center) || !(radius >= 0f)) return false;
         int count = GatherSphere(center, radius, layerMask, triggers);
@@ -212,10 +221,17 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers) =>
+    /// <summary>The nearest collider the ray enters within maxDistance. Colliders that contain the
+    /// origin are not hit. Equal distances go to the collider created first.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         CastNearest(origin, 0f, direction, out hit, maxDistance, layerMask, triggers);
 
-    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers) =>
+    /// <summary>Sweeps a sphere of the radius from origin along direction and reports the first
+    /// collider it meets within maxDistance; colliders it already overlaps at the start are not
+    /// hit. hit.distance is how far the sphere's centre travelled; hit.point lies on the collider.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         CastNearest(origin, radius >= 0f ? radius : 0f, direction, out hit, maxDistance, layerMask, triggers);
 
     bool CastNearest(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
@@ -228,7 +244,10 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    internal int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggers triggers)
+    /// <summary>Every collider the ray enters within maxDistance, into results (cleared first);
+    /// returns their number. Order: by distance along the ray, then by creation order.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         results.Clear();
         int count = GatherCast(origin, 0f, direction, maxDistance, layerMask, triggers, nearestOnly: false);

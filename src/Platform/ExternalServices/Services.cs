@@ -33,7 +33,4 @@ public sealed class Services
 
     /// <summary>The shared app-open ad.</summary>
     public IAppOpenAd AppOpenAd { get; set; }
-
-    /// <summary>The running engine's services.</summary>
-    public static Services Current => Engine.Current.Services;
 }

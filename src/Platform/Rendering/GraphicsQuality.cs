@@ -1,7 +1,7 @@
 namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
-/// The graphics quality presets, lowest first, for the engine of this thread:
+/// The graphics quality presets, lowest first (an engine's is <see cref="RenderWorld.QualityLevel"/>):
 /// 0 "Low" draws plain colours without textures, no blob shadows, half the particles, and nothing
 /// past three quarters of the fog band; 1 "Medium" adds textures, shadows and every particle and
 /// draws to nine tenths of the fog band; 2 "High" draws to the fog's end with anti-aliased edges
@@ -22,12 +22,4 @@ public static class GraphicsQuality
 
     /// <summary>What a level draws; levels outside 0..2 are clamped.</summary>
     public static QualityPreset Preset(int level) => presets[Math.Clamp(level, Lowest, Highest)];
-
-    /// <summary>The current preset of the engine of this thread.</summary>
-    public static int Level => Engine.Current.RenderWorld.QualityLevel;
-
-    /// <summary>Switches preset; levels outside 0..2 are clamped. Everything but anti-aliasing
-    /// changes from the next frame, so applyExpensiveChanges makes no difference; it is kept for
-    /// callers that ask for it.</summary>
-    public static void SetLevel(int level, bool applyExpensiveChanges = true) => Engine.Current.RenderWorld.QualityLevel = level;
 }

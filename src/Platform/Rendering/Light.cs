@@ -20,9 +20,6 @@ public sealed class Light : RenderComponent
     public float fogStart = 40f;
     public float fogEnd = 110f;
 
-    /// <summary>The light lighting the frame for the engine of this thread, or null when none is live.</summary>
-    public static Light? Current => Engine.TryCurrent is Engine engine ? engine.RenderWorld.CurrentLight : null;
-
     private protected override void AddTo(RenderWorld world) => world.Lights.Add(this);
     private protected override void RemoveFrom(RenderWorld world) => world.Lights.Remove(this);
 }

@@ -28,9 +28,6 @@ public sealed partial class SettingsStore
         if (path != null) Load(path);
     }
 
-    /// <summary>The running engine's store.</summary>
-    public static SettingsStore Current => Engine.Current.Settings;
-
     public string? FilePath { get; }
 
     /// <summary>Short texts for the player about progress that was lost or is not being saved; the

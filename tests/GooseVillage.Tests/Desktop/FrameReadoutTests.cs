@@ -41,7 +41,7 @@ public class FrameReadoutTests
         Assert.Equal(1, world.QualityLevel);
         Assert.Contains(game.Logs, l => l.Text == "Frames take 30.0 ms: graphics quality lowered to Medium.");
         // The menu picks its preset again on every visit; the cap holds.
-        GraphicsQuality.SetLevel(GraphicsQuality.Highest);
+        game.Engine.RenderWorld.QualityLevel = GraphicsQuality.Highest;
         Frames(game.Engine, meter, governor, 1, 16.7f);
         Assert.Equal(1, world.QualityLevel);
 
@@ -57,7 +57,7 @@ public class FrameReadoutTests
         using var game = HeadlessGame.Start();
         var meter = new FrameTimeMeter();
         var governor = new QualityGovernor(chosen: 2);
-        GraphicsQuality.SetLevel(0);
+        game.Engine.RenderWorld.QualityLevel = 0;
         Frames(game.Engine, meter, governor, 600, 50f);
         Assert.Equal(2, game.Engine.RenderWorld.QualityLevel);
     }

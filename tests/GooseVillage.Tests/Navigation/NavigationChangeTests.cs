@@ -55,7 +55,7 @@ public class NavigationChangeTests
                 int bakes = nav.BakeCount;
                 change();
                 game.RunFrames(1);
-                NavMesh.SamplePosition(Vector3.Zero, out _, 1f);   // a query that looks for moves
+                game.Engine.Navigation.SamplePosition(Vector3.Zero, out _, 1f);   // a query that looks for moves
                 bool[] patched = Walkable(game);
                 Assert.Equal(bakes + 1, nav.BakeCount);
                 Assert.Equal(full, nav.FullBakeCount);
@@ -135,7 +135,7 @@ public class NavigationChangeTests
         {
             NavigationWorld nav = game.Engine.Navigation;
             var corners = new List<Vector3>();
-            Assert.True(NavMesh.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
+            Assert.True(game.Engine.Navigation.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
             int cornerCount = corners.Count;
             bool[] before = Walkable(game);
             nav.Bake();
@@ -145,14 +145,14 @@ public class NavigationChangeTests
             nav.Bake();
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - start, 0, 40_000);
             Assert.Equal(before, Walkable(game));
-            Assert.True(NavMesh.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
+            Assert.True(game.Engine.Navigation.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
             Assert.Equal(cornerCount, corners.Count);
 
             // The first patch in play (the crate moved) finds its scratch made with the grid.
             crate.Transform.Position = new Vector3(6f, 0f, -3f);
             game.RunFrames(1);
             start = GC.GetAllocatedBytesForCurrentThread();
-            NavMesh.SamplePosition(Vector3.Zero, out _, 1f);
+            game.Engine.Navigation.SamplePosition(Vector3.Zero, out _, 1f);
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - start, 0, 8_000);
             Assert.True(nav.IsWalkable(new Vector3(-10f, 0f, 5f)));
             Assert.False(nav.IsWalkable(new Vector3(6f, 0f, -3f)));

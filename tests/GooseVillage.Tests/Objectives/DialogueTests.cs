@@ -127,7 +127,7 @@ public class DialogueTests
                      || notice.Bottom <= dialogue.Y || dialogue.Bottom <= notice.Y;
         Assert.True(apart, $"the notice {notice} overlaps the dialogue {dialogue}");
 
-        Vector3 view = Camera.Current!.WorldToViewportPoint(game.Get("goose").Transform.Position + new Vector3(0f, 0.4f, 0f));
+        Vector3 view = game.Engine.RenderWorld.CurrentCamera!.WorldToViewportPoint(game.Get("goose").Transform.Position + new Vector3(0f, 0.4f, 0f));
         InputState input = game.Input;
         Vector2 goose = new(view.X * input.ScreenWidth, (1f - view.Y) * input.ScreenHeight);
         Assert.False(notice.Contains(goose), $"the notice {notice} covers the goose at {goose}");

@@ -18,7 +18,7 @@ public class GoalArrowTests
         OffScreenMarker marker = game.Get<OffScreenMarker>(goal);
         Vector3 at = game.Get(goal).Transform.Position;
         // The camera trails the goose at a fixed heading.
-        Vector3 looking = Camera.Current!.Transform.Forward;
+        Vector3 looking = game.Engine.RenderWorld.CurrentCamera!.Transform.Forward;
         looking = new Vector3(looking.X, 0f, looking.Z).Normalized;
 
         // The goal some way behind the camera.

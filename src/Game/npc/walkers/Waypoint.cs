@@ -88,7 +88,7 @@ public sealed class Waypoint : Component, ITriggerHandler
     bool IsObstacleAhead()
     {
         Vector3 origin = Transform.Position + Vector3.Up * Uppoint;
-        if (!Physics.SphereCast(origin, sphereRadius, Transform.Forward, out RaycastHit hit, detectionRange, obstacleLayer)) return false;
+        if (!Engine.Physics.SphereCast(origin, sphereRadius, Transform.Forward, out RaycastHit hit, detectionRange, obstacleLayer)) return false;
         if (!hit.collider.isTrigger) return true;
         // A trigger ahead does not stop him, but he shows the idle pose until his next waypoint.
         SetPose(walk: false, run: false);
