@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
@@ -13,7 +15,7 @@ public static class GraphicsQuality
 
     public const int Lowest = 0, Highest = 2;
 
-    static readonly QualityPreset[] presets =
+    static readonly ImmutableArray<QualityPreset> presets =
     [
         new(Textures: false, BlobShadows: false, DrawDistance: 0.75f, AllParticles: false, Antialiasing: false),
         new(Textures: true, BlobShadows: true, DrawDistance: 0.9f, AllParticles: true, Antialiasing: false),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace GooseVillage.Platform.Scenes;
@@ -11,10 +12,10 @@ namespace GooseVillage.Platform.Scenes;
 public sealed class SceneReader
 {
     static readonly JsonDocumentOptions jsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    static readonly HashSet<string> objectKeys = new(StringComparer.Ordinal)
-    {
+    static readonly ImmutableArray<string> objectKeys =
+    [
         "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab",
-    };
+    ];
 
     readonly string assetsRoot;
     readonly List<JsonDocument> documents = new();
