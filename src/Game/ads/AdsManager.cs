@@ -42,11 +42,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     public bool Showappopenad = true;
 
     /// <summary>Set when start-up begins, for the rest of the run; never cleared.</summary>
-    public static bool isInitialized
-    {
-        get => initializedEngine != null && initializedEngine == GooseVillage.Platform.Core.Engine.TryCurrent;
-        private set => initializedEngine = value ? GooseVillage.Platform.Core.Engine.Current : null;
-    }
+    public static bool isInitialized => initializedEngine is { IsCurrent: true };
 
     /// <summary>The live manager; makes one on its own kept object when there is none.</summary>
     public static AdsManager Instance
@@ -54,7 +50,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         get
         {
             AdsManager? live = instance;
-            if (live == null || live.IsDestroyed || live.Engine != GooseVillage.Platform.Core.Engine.Current)
+            if (live == null || live.IsDestroyed || !live.Engine.IsCurrent)
             {
                 var holder = new SceneObject("AdsManager");
                 live = holder.AddComponent<AdsManager>();
@@ -78,7 +74,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     public void InitializeAds()
     {
         if (isInitialized) return;
-        isInitialized = true;
+        initializedEngine = Engine;
 
         IAdsSdk sdk = Services.Ads;
         sdk.SetPauseAppWhileFullScreen(true);

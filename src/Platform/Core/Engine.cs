@@ -28,9 +28,13 @@ public sealed class Engine
         Systems = new EngineSystems();
     }
 
-    /// <summary>The engine running on this thread.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
-    public static Engine? TryCurrent => current;
+    /// <summary>The engine running on this thread, behind the static faces (Time, Input, Log, …).
+    /// Not for reaching a system: that goes through a component's own engine.</summary>
+    internal static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    internal static Engine? TryCurrent => current;
+
+    /// <summary>Whether this is the engine running on this thread.</summary>
+    public bool IsCurrent => current == this;
 
     /// <summary>Makes this the engine that game code on this thread reaches.</summary>
     public void MakeCurrent() => current = this;
