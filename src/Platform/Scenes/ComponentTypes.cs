@@ -26,6 +26,16 @@ public static class ComponentTypes
         return matches[0];
     }
 
+    /// <summary>Every class a scene file can name, in the order of their names.</summary>
+    public static List<Type> All()
+    {
+        Dictionary<string, List<Type>> snapshot;
+        lock (gate) snapshot = byName;
+        var all = new List<Type>();
+        foreach (string name in snapshot.Keys.Order(StringComparer.Ordinal)) all.AddRange(snapshot[name]);
+        return all;
+    }
+
     /// <summary>Makes an assembly's component classes nameable in scene files; again is harmless.</summary>
     public static void Register(Assembly assembly)
     {

@@ -14,4 +14,18 @@ public sealed class SceneBlueprint
     public string Name { get; }
     public int ObjectCount { get; }
     internal List<ObjectBlueprint> Roots { get; }
+
+    /// <summary>Adds the class of every component the scene places, on inactive objects and inside
+    /// prefabs too.</summary>
+    public void CollectComponentTypes(ISet<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var open = new Stack<ObjectBlueprint>(Roots);
+        while (open.Count > 0)
+        {
+            ObjectBlueprint next = open.Pop();
+            foreach (ComponentBlueprint component in next.Components) types.Add(component.Type);
+            foreach (ObjectBlueprint child in next.Children) open.Push(child);
+        }
+    }
 }

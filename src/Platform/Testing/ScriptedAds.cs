@@ -38,6 +38,11 @@ public sealed class ScriptedAds : IAdsSdk, IVideoAds, IAppOpenAd
     /// <summary>Every video placement load asked for, in order.</summary>
     public List<string> VideoLoads { get; } = new();
 
+    /// <summary>Every start and load asked of the networks, in the order asked: "ads start",
+    /// "banner " + ad unit id, the full-screen kind + " " + ad unit id, "app-open", "video start",
+    /// "video " + placement.</summary>
+    public List<string> Asked { get; } = new();
+
     /// <summary>Every full-screen show asked for, in order: the ad kind, or "video " and the placement.</summary>
     public List<string> Shown { get; } = new();
 
@@ -97,6 +102,7 @@ public sealed class ScriptedAds : IAdsSdk, IVideoAds, IAppOpenAd
     public void Start(Action<IReadOnlyList<AdapterStatus>> completed)
     {
         SdkStarts++;
+        Asked.Add("ads start");
         Answer(Starts,
             () => completed([new AdapterStatus("ScriptedAdapter", true)]),
             () => completed([new AdapterStatus("ScriptedAdapter", false)]));
@@ -112,6 +118,7 @@ public sealed class ScriptedAds : IAdsSdk, IVideoAds, IAppOpenAd
     public void LoadFullScreen(FullScreenAdKind kind, string adUnitId, AdRequest request, Action<IFullScreenAd?, string?> loaded)
     {
         FullScreenLoads.Add((kind, adUnitId, request));
+        Asked.Add(kind + " " + adUnitId);
         Answer(Loads,
             () =>
             {
@@ -125,6 +132,7 @@ public sealed class ScriptedAds : IAdsSdk, IVideoAds, IAppOpenAd
     public void Start(string gameId, bool testMode, IVideoAdsStartListener listener)
     {
         VideoStarts++;
+        Asked.Add("video start");
         VideoGameId = gameId;
         VideoTestMode = testMode;
         Answer(Starts, listener.OnVideoInitializationComplete,
@@ -134,6 +142,7 @@ public sealed class ScriptedAds : IAdsSdk, IVideoAds, IAppOpenAd
     public void Load(string placement, IVideoAdsLoadListener listener)
     {
         VideoLoads.Add(placement);
+        Asked.Add("video " + placement);
         Answer(Loads, () => listener.OnVideoAdLoaded(placement),
             () => listener.OnVideoAdFailedToLoad(placement, VideoAdsError.NoFill, "Scripted no fill."));
     }
@@ -153,6 +162,7 @@ public sealed class ScriptedAds : IAdsSdk, IVideoAds, IAppOpenAd
     public void Load()
     {
         AppOpenLoads++;
+        Asked.Add("app-open");
         Answer(Loads, () => appOpenReady = true, () => appOpenReady = false);
     }
 

@@ -28,6 +28,7 @@ public sealed class ScriptedBanner : IBannerAd
     {
         if (IsDestroyed) return;
         Loads++;
+        ads.Asked.Add("banner " + AdUnitId);
         ads.Answer(ads.Loads, () => { if (!IsDestroyed) IsLoaded = true; }, () => { });
     }
 

@@ -20,6 +20,24 @@ public class AdHookTests
     }
 
     [Fact]
+    public void The_menu_starts_the_networks_then_asks_for_every_ad_in_a_fixed_order()
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path);
+        AdsManager ads = AdsManager.Instance;
+        string[] expected =
+        [
+            "ads start", "ads start",
+            "banner " + ads.AdmobBannerID, "banner " + ads.AdmobAdaptiveBannerID, "banner " + ads.RectBannerID, "banner " + ads.AdmobRemoteBannerID,
+            "Interstitial " + ads.AdmobIntersID, "RewardedInterstitial " + ads.AdmobRewardedIntersID, "Rewarded " + ads.myAdmobRewardedID,
+            "app-open", "video start",
+        ];
+        Assert.Equal(expected, game.Ads.Asked.Take(expected.Length));
+        // The video network's two placements load once it has started, the interstitial first.
+        Assert.Equal(["video Interstitial_Android", "video Rewarded_Android"], game.Ads.Asked.Skip(expected.Length).Where(a => a.StartsWith("video ")));
+    }
+
+    [Fact]
     public void A_fresh_install_writes_the_switch_off_starts_ads_once_and_the_menu_shows_only_its_small_banner()
     {
         using var dir = new TempFolder();

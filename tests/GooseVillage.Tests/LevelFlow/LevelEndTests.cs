@@ -165,6 +165,20 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void Of_two_buttons_pressed_on_the_way_out_the_first_decides_where_the_player_goes()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Catch();
+        Assert.True(game.RunUntil(() => game.Shown("fail-panel"), 5f));
+        Assert.True(game.Click("fail-home"));
+        // A second press before the loader takes over (a quick double tap, or a shortcut key).
+        game.Flow().retry();
+        game.Flow().next();
+        Assert.Equal("MENU", game.Get<loading>("loading-panel").NextScene);
+        Assert.True(Menus.MenuScreens.ArrivesAt(game, "MENU"));
+    }
+
+    [Fact]
     public void Leaving_from_the_pause_menu_mid_celebration_neither_stops_the_loader_nor_opens_a_panel_over_it()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(1, new() { ["levelComplete"] = 1 });

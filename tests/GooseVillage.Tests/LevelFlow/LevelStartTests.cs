@@ -95,6 +95,28 @@ public class LevelStartTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_level_opens_on_the_view_behind_the_goose_instead_of_gliding_over_from_the_scene_camera(int levelNumber)
+    {
+        using HeadlessGame game = LevelScene.Play(levelNumber);
+        Transform camera = game.Get("maincamera").Transform;
+        Transform goose = game.Get("goose").Transform;
+        // Every start point faces south, so the camera rests 3 up and 5 north of the goose.
+        Vector3 resting = goose.Position + new Vector3(0f, 3f, 5f);
+        game.RunFrames(1);
+        float farthest = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(resting, camera.Position));
+            game.RunFrames(1);
+        }
+        Assert.True(farthest < 0.05f, $"the camera was still {farthest} m off its place behind the goose");
+    }
+
+    [Theory]
     [InlineData(0, "goose")]
     [InlineData(1, "goose-golden")]
     [InlineData(2, "goose-midnight")]

@@ -40,6 +40,36 @@ public class MainMenuTests
         }
     }
 
+    [Fact]
+    public void Dragging_the_menu_background_turns_the_view_round_the_green_and_the_buttons_still_take_clicks()
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU");
+        Transform camera = game.Get("menu-camera").Transform;
+        Vector3 centre = game.Get("menu-look-at").Transform.Position;
+        game.RunFrames(30);
+        // At rest the camera holds the menu's framing.
+        Assert.True(Vector3.Distance(new Vector3(0f, 3.2f, -14f), camera.Position) < 0.05f, $"the camera wandered to {camera.Position}");
+        float heading = camera.EulerAngles.Y;
+
+        // A finger drags left along the open ground below the panels, nearly the width of the screen.
+        var start = new Vector2(1100f, 660f);
+        for (int step = 0; step <= 40; step++)
+        {
+            game.Input.SetPointer(start - new Vector2(step * 25f, 0f), true);
+            game.RunFrames(1);
+        }
+        game.Input.SetPointer(start - new Vector2(1000f, 0f), false);
+        game.RunFrames(90);
+        float turned = Mathf.DeltaAngle(heading, camera.EulerAngles.Y);
+        Assert.True(MathF.Abs(turned) > 5f, $"the view turned only {turned} degrees");
+        // It circles the green at the same distance, looking at it.
+        Assert.Equal(10f, Vector3.Distance(centre, camera.Position), 1);
+        Assert.True(Vector3.Dot(camera.Forward, (centre - camera.Position).Normalized) > 0.99f);
+
+        game.Press("settings-button");
+        Assert.True(game.Shown("settings-panel"));
+    }
+
     /// <summary>The music and the sound volume as the mix applies them, to every tune and every effect.</summary>
     static (float Music, float Effects) Buses(HeadlessGame game) =>
         (game.Engine.Audio.BusVolume(AudioBus.Music), game.Engine.Audio.BusVolume(AudioBus.Effects));
