@@ -36,7 +36,7 @@ public sealed class Engine
     /// <summary>Whether this is the engine running on this thread.</summary>
     public bool IsCurrent => current == this;
 
-    /// <summary>Makes this the engine that game code on this thread reaches.</summary>
+    /// <summary>Makes this the engine the static faces on this thread reach.</summary>
     public void MakeCurrent() => current = this;
 
     internal static void ClearCurrent(Engine engine)

@@ -26,6 +26,9 @@ public sealed class EngineSystems
     public T Get<T>() where T : class =>
         byType.TryGetValue(typeof(T), out object? system) ? (T)system : throw new InvalidOperationException($"This engine has no {typeof(T).Name}.");
 
+    /// <summary>The types of the systems added.</summary>
+    public IReadOnlyCollection<Type> Kinds => byType.Keys;
+
     public T? Find<T>() where T : class => byType.TryGetValue(typeof(T), out object? system) ? (T)system : null;
 
     internal void Run(EngineStage stage, float deltaTime)

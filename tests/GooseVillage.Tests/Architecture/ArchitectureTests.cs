@@ -69,6 +69,28 @@ public class ArchitectureTests
         Assert.True(graph.Value.Loops().Count == 0, graph.Value.DescribeLoops());
     }
 
+    [Fact]
+    public void No_static_member_hands_out_a_system_without_being_given_the_engine()
+    {
+        HashSet<Type> systems;
+        using (HeadlessGame running = HeadlessGame.Start()) systems = running.Engine.Systems.Kinds.ToHashSet();
+        Assert.Contains(typeof(SettingsStore), systems);
+
+        var wrong = new List<string>();
+        foreach (Type type in platform.GetTypes().Concat(game.GetTypes()))
+        {
+            if (IsCompilerMade(type)) continue;
+            const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly;
+            foreach (PropertyInfo property in type.GetProperties(statics))
+                if (systems.Contains(property.PropertyType) && property.GetIndexParameters().Length == 0) wrong.Add($"{type.Name}.{property.Name}");
+            foreach (FieldInfo field in type.GetFields(statics))
+                if (systems.Contains(field.FieldType)) wrong.Add($"{type.Name}.{field.Name}");
+            foreach (MethodInfo method in type.GetMethods(statics))
+                if (systems.Contains(method.ReturnType) && method.GetParameters().Length == 0 && !method.IsSpecialName) wrong.Add($"{type.Name}.{method.Name}()");
+        }
+        Assert.True(wrong.Count == 0, "a system reached through a static instead of a component's engine:\n" + string.Join("\n", wrong));
+    }
+
     // The engine's folders, bottom first. A namespace names only those of the layers below it.
     static readonly string[][] platformLayers =
     [
