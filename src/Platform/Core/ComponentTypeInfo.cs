@@ -9,7 +9,8 @@ internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
-    readonly Dictionary<string, MethodInfo?> methodsByName = new();
+    // Shared by every engine that has this type, each on its own thread.
+    readonly ConcurrentDictionary<string, MethodInfo?> methodsByName = new(StringComparer.Ordinal);
 
     public readonly Type Type;
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasStart;
@@ -31,17 +32,17 @@ internal sealed class ComponentTypeInfo
         return method != null && method.DeclaringType != typeof(Component);
     }
 
-    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.
-    /// Only called on the main thread.</summary>
-    public MethodInfo? FindParameterlessMethod(string name)
+    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.</summary>
+    public MethodInfo? FindParameterlessMethod(string name) =>
+        methodsByName.TryGetValue(name, out MethodInfo? method) ? method : methodsByName.GetOrAdd(name, Find(Type, name));
+
+    static MethodInfo? Find(Type type, string name)
     {
-        if (methodsByName.TryGetValue(name, out MethodInfo? method)) return method;
-        method = null;
-        for (Type? t = Type; t != null && method == null; t = t.BaseType)
+        MethodInfo? method = null;
+        for (Type? t = type; t != null && method == null; t = t.BaseType)
         {
             method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
         }
-        methodsByName[name] = method;
         return method;
     }
 }
