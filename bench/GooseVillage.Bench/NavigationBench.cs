@@ -262,36 +262,9 @@ public sealed class NavigationBench : IBenchmark
         const double ThousandBudgetMs = 2.0, FlatBudget = 2.0;
         Console.WriteLine($"{"agents",7} {"nav ms",8} {"µs/agent",9} {"pairs/agent",12}");
         double thousandMs = 0, cheapest = double.MaxValue, dearest = 0;
-        foreach (int count in new[] { 100, 500, 1000, 2000, 5000 })
+        foreach (int count in CrowdSizes)
         {
-            var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
-            engine.MakeCurrent();
-            const float spacing = 1.5f;
-            int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-            float extent = side * spacing + 20f;
-            new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(extent, 0f, extent);
-            var crowd = new List<NavAgent>(count);
-            for (int i = 0; i < count; i++)
-            {
-                var obj = new SceneObject("walker " + i);
-                obj.Transform.Position = new Vector3((i % side - side / 2f) * spacing, 0f, (i / side - side / 2f) * spacing);
-                crowd.Add(obj.AddComponent<NavAgent>());
-            }
-            engine.RunFrame(1f / 60f);
-            // Half walk east, half west, so rows meet head-on and step round each other.
-            for (int i = 0; i < count; i++) crowd[i].SetDestination(crowd[i].Transform.Position + new Vector3(i / side % 2 == 0 ? 8f : -8f, 0f, 0f));
-            for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
-            const int frames = 120;
-            double navigation = 0;
-            long pairsBefore = engine.Navigation.SeparationPairs;
-            for (int i = 0; i < frames; i++)
-            {
-                engine.RunFrame(1f / 60f);
-                navigation += engine.LastFrame.Navigation;
-            }
-            double ms = navigation / frames, perAgent = ms * 1000 / count;
-            double pairs = (engine.Navigation.SeparationPairs - pairsBefore) / (double)frames / count;
-            engine.Shutdown();
+            var (ms, perAgent, pairs) = MeasureCrowd(count);
             Console.WriteLine($"{count,7} {ms,8:0.000} {perAgent,9:0.00} {pairs,12:0.0}");
             if (count == 1000) thousandMs = ms;
             cheapest = Math.Min(cheapest, perAgent);
@@ -301,6 +274,43 @@ public sealed class NavigationBench : IBenchmark
         Console.WriteLine($"  1000 agents {thousandMs:0.00} ms (target < {ThousandBudgetMs} ms); per agent {cheapest:0.00} to {dearest:0.00} µs, " +
                           $"{dearest / cheapest:0.00}x (target <= {FlatBudget}x, flat): {(ok ? "met" : "MISSED")}");
         return ok;
+    }
+
+    public static readonly int[] CrowdSizes = { 100, 500, 1000, 2000, 5000 };
+
+    /// <summary>One crowd walking: the navigation step a frame (ms), per agent (µs), and the pairs
+    /// separation weighed per agent.</summary>
+    public static (double Ms, double PerAgent, double Pairs) MeasureCrowd(int count)
+    {
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
+        engine.MakeCurrent();
+        const float spacing = 1.5f;
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        float extent = side * spacing + 20f;
+        new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(extent, 0f, extent);
+        var crowd = new List<NavAgent>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = new SceneObject("walker " + i);
+            obj.Transform.Position = new Vector3((i % side - side / 2f) * spacing, 0f, (i / side - side / 2f) * spacing);
+            crowd.Add(obj.AddComponent<NavAgent>());
+        }
+        engine.RunFrame(1f / 60f);
+        // Half walk east, half west, so rows meet head-on and step round each other.
+        for (int i = 0; i < count; i++) crowd[i].SetDestination(crowd[i].Transform.Position + new Vector3(i / side % 2 == 0 ? 8f : -8f, 0f, 0f));
+        for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
+        const int frames = 120;
+        double navigation = 0;
+        long pairsBefore = engine.Navigation.SeparationPairs;
+        for (int i = 0; i < frames; i++)
+        {
+            engine.RunFrame(1f / 60f);
+            navigation += engine.LastFrame.Navigation;
+        }
+        double ms = navigation / frames, perAgent = ms * 1000 / count;
+        double pairs = (engine.Navigation.SeparationPairs - pairsBefore) / (double)frames / count;
+        engine.Shutdown();
+        return (ms, perAgent, pairs);
     }
 
     static double TimeFrames(Engine engine, int frames)

@@ -33,6 +33,8 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     IFullScreenAd? interstitialAd;
     IFullScreenAd? _rewardedInterstitialAd;
     IFullScreenAd? rewardedAd;
+    // The video network has a rewarded video loaded and not yet shown.
+    bool videoRewardedLoaded;
 
     // One manager per engine: each engine runs on its own thread.
     [ThreadStatic] public static AdsManager? instance;
@@ -64,6 +66,18 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    // The last moment the player pressed a key or the pointer, on unscaled time.
+    float lastInputAt = float.NegativeInfinity;
+
+    /// <summary>An unasked-for ad waits this long after the player's last press: one that popped up
+    /// mid-press would catch a key meant for the game (Esc closing the ad instead of opening pause).</summary>
+    public const float QuietSecondsBeforeAppOpen = 1.5f;
+
+    protected override void Update()
+    {
+        if (Input.AnyKeyDown || Input.GetPointerDown()) lastInputAt = Time.UnscaledNow;
     }
 
     Services Services => Engine.Services;
@@ -306,8 +320,13 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         if (AdsOn) Services.VideoAds.Show(videoAdsInterstitialZone, this);
     }
 
-    /// <summary>Always true: availability is left to the show, which falls back by itself.</summary>
-    public bool CheckRewardedVideo() => true;
+    /// <summary>Whether a rewarded show can play now: the SDK's rewarded ad or rewarded interstitial
+    /// is loaded, or the video network has its rewarded placement. A button that offers a reward
+    /// says "not available" otherwise, rather than promising a video that never comes.</summary>
+    public bool CheckRewardedVideo() =>
+        (rewardedAd != null && rewardedAd.CanShow())
+        || (_rewardedInterstitialAd != null && _rewardedInterstitialAd.CanShow())
+        || videoRewardedLoaded;
 
     /// <summary>
     /// Shows a rewarded ad, whatever the ads switch: the SDK's rewarded ad, else its rewarded
@@ -340,10 +359,15 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
             return;
         }
         // A video watched to the end pays too: the show holds the callback until it completes.
+        videoRewardedLoaded = false;
         Services.VideoAds.Show(videoAdsRewardedZone, new VideoRewardedShow(this, callback));
     }
 
-    public void ShowVideoRewardedVideo() => Services.VideoAds.Show(videoAdsRewardedZone, this);
+    public void ShowVideoRewardedVideo()
+    {
+        videoRewardedLoaded = false;
+        Services.VideoAds.Show(videoAdsRewardedZone, this);
+    }
 
     public void ShowRewardedInterstitial()
     {
@@ -355,11 +379,24 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
 
     public void Show_appopen_GameStart() => StartRoutine(Showappopen());
 
-    /// <summary>Shows the app-open ad after a moment, unless another full-screen ad was just on screen.</summary>
+    /// <summary>Shows the app-open ad after a moment, unless another full-screen ad was just on screen,
+    /// the player is in a dialog or has just pressed something: an ad popping over the quit question
+    /// or mid-press would take the key meant for the game.</summary>
     public IEnumerator Showappopen()
     {
         yield return new WaitSeconds(0.2f);
-        if (Showappopenad && AdsOn && isInitialized) Services.AppOpenAd.ShowIfAvailable();
+        if (!Showappopenad || !AdsOn || !isInitialized) yield break;
+        if (OpenDialogs.AnyOpen(Engine))
+        {
+            Log.Info("App-open ad held back: a dialog is open.");
+            yield break;
+        }
+        if (Time.UnscaledNow - lastInputAt < QuietSecondsBeforeAppOpen)
+        {
+            Log.Info("App-open ad held back: the player is pressing keys.");
+            yield break;
+        }
+        Services.AppOpenAd.ShowIfAvailable();
     }
 
     void Resetappopenbool() => Showappopenad = true;
@@ -370,10 +407,17 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         Services.VideoAds.Load(videoAdsRewardedZone, this);
     }
 
-    public void OnVideoAdLoaded(string placement) => Log.Info("Ad Loaded: " + placement);
+    public void OnVideoAdLoaded(string placement)
+    {
+        if (placement == videoAdsRewardedZone) videoRewardedLoaded = true;
+        Log.Info("Ad Loaded: " + placement);
+    }
 
-    public void OnVideoAdFailedToLoad(string placement, VideoAdsError error, string message) =>
+    public void OnVideoAdFailedToLoad(string placement, VideoAdsError error, string message)
+    {
+        if (placement == videoAdsRewardedZone) videoRewardedLoaded = false;
         Log.Info("Error loading Ad Unit: " + placement + " - " + error + " - " + message);
+    }
 
     public void OnVideoAdShowFailure(string placement, VideoAdsError error, string message) =>
         Log.Info("Error showing Ad Unit " + placement + ": " + error + " - " + message);

@@ -174,10 +174,10 @@ static class EffectRecipes
     }
 
     /// <summary>A short fanfare up to a held major chord, with sparkles.</summary>
-    public static float[] Celebration()
+    public static float[] WinFanfare()
     {
         float[] buffer = Synth.Buffer(2.2f);
-        var noise = new NoiseSource("celebration");
+        var noise = new NoiseSource("winfanfare");
         (float At, float Length, string Note)[] fanfare = [(0f, 0.14f, "G4"), (0.15f, 0.14f, "C5"), (0.3f, 0.14f, "E5"), (0.45f, 0.3f, "G5"), (0.8f, 0.14f, "E5"), (0.95f, 1.15f, "G5")];
         foreach (var (at, length, note) in fanfare)
         {

@@ -18,7 +18,7 @@ public static class GameSounds
         ClipSynthesizer.Register("footsteps", EffectRecipes.Footsteps);
         ClipSynthesizer.Register("paddle", EffectRecipes.Paddle);
         ClipSynthesizer.Register("splash", EffectRecipes.Splash);
-        ClipSynthesizer.Register("celebration", EffectRecipes.Celebration);
+        ClipSynthesizer.Register("winfanfare", EffectRecipes.WinFanfare);
         ClipSynthesizer.Register("fail", EffectRecipes.Fail);
         ClipSynthesizer.Register("farmer-shout", VillagerSounds.FarmerShout);
         ClipSynthesizer.Register("picnic-gasp", PicnicSounds.Gasp);

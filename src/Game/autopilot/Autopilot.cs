@@ -72,7 +72,15 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>Presses an on-screen button as a player would: only if it is shown and free to press.</summary>
-    public bool Press(SceneObject? button) => button != null && button.ActiveInHierarchy && Engine.Ui.Click(button);
+    public bool Press(SceneObject? button)
+    {
+        if (button == null || !button.ActiveInHierarchy || !Engine.Ui.Click(button)) return false;
+        Presses++;
+        return true;
+    }
+
+    /// <summary>Buttons pressed so far: a frame with a press is the player acting, not steady play.</summary>
+    public int Presses { get; private set; }
 
     /// <summary>The level flow's own screens: skip the intro, close the instruction, read the dialogue.
     /// True while one of them holds the player.</summary>

@@ -10,10 +10,31 @@ public abstract class AutopilotPlan
     /// <summary>Closes a screen of the level's own that holds the player; true while one does.</summary>
     public virtual bool Dismiss(Autopilot pilot) => false;
 
-    /// <summary>What the plan is doing now, for logs and failing tests.</summary>
-    public string Doing { get; protected set; } = "starting";
+    string doing = "starting";
+    AutopilotLabel? doingLabel;
+    SceneObject? doingTarget;
 
-    readonly List<CoinCollect> coins = new();
+    /// <summary>What the plan is doing now, for logs and failing tests. A report about an object is
+    /// put into words only when read, so a plan switching targets mid-play allocates nothing.</summary>
+    public string Doing
+    {
+        get => doingLabel != null && doingTarget != null ? doingLabel.For(doingTarget) : doing;
+        protected set
+        {
+            doing = value;
+            doingLabel = null;
+            doingTarget = null;
+        }
+    }
+
+    /// <summary>Reports working on target under label ("carrying " and the item).</summary>
+    protected void Report(AutopilotLabel label, SceneObject target)
+    {
+        doingLabel = label;
+        doingTarget = target;
+    }
+
+    readonly List<CoinCollect> coins = new(32);
     SceneObject? coinsOf;
 
     /// <summary>Picks up a coin on the way: when one lies within reach of the goose and costs at most

@@ -9,7 +9,8 @@ public sealed class AutopilotSteering
     const float ReplanSeconds = 1f, CornerReached = 0.35f, StuckSeconds = 1.5f, StuckDistance = 0.3f, SidestepSeconds = 0.7f;
 
     readonly Engine engine;
-    readonly List<Vector3> corners = new();
+    // Room for a long path from the start, so a new goal mid-level does not grow it.
+    readonly List<Vector3> corners = new(64);
     int nextCorner;
     Vector3 plannedFor, progressMark;
     float plannedAt = float.NegativeInfinity, progressAt, sidestepUntil;

@@ -8,7 +8,7 @@ public sealed class Level1Plan : AutopilotPlan
     const float HonkDistance = 1.3f;
 
     readonly AutopilotLabel scaring = new("scaring "), following = new("following "), coinOnTheWay = new("picking up a coin on the way to ");
-    readonly List<AutoTypeEffect> notices = new();
+    readonly List<AutoTypeEffect> notices = new(8);
     bool noticesFound;
 
     public override void Step(Autopilot pilot, GooseController goose)
@@ -24,10 +24,10 @@ public sealed class Level1Plan : AutopilotPlan
         SceneObject? person = CurrentPerson(level);
         if (person != null)
         {
-            Doing = scaring.For(person);
+            Report(scaring, person);
             if (!goose.IsPersonNearby && DetourForCoin(pilot, goose, person.Transform.Position))
             {
-                Doing = coinOnTheWay.For(person);
+                Report(coinOnTheWay, person);
                 return;
             }
             pilot.Steering.MoveTo(goose, person.Transform.Position, HonkDistance);
@@ -42,10 +42,10 @@ public sealed class Level1Plan : AutopilotPlan
         SceneObject? checkpoint = FirstActive(level.checkpoints);
         if (checkpoint != null)
         {
-            Doing = following.For(checkpoint);
+            Report(following, checkpoint);
             if (DetourForCoin(pilot, goose, checkpoint.Transform.Position))
             {
-                Doing = coinOnTheWay.For(checkpoint);
+                Report(coinOnTheWay, checkpoint);
                 return;
             }
             // The marker's spot is where the next villager is called: walk right onto it.

@@ -44,7 +44,7 @@ public sealed class Level2Plan : AutopilotPlan
         if (carried != null && carried.Tag == "Item")
         {
             CollectonItems2? dropOff = NearestOpenDropOff(goose.Transform.Position);
-            Doing = dropOff == null ? holding.For(carried) : carrying.For(carried);
+            Report(dropOff == null ? holding : carrying, carried);
             if (dropOff != null) pilot.Steering.MoveTo(goose, dropOff.Transform.Position, 0.3f);
             else pilot.Steering.Release();
             return;
@@ -59,7 +59,7 @@ public sealed class Level2Plan : AutopilotPlan
         }
         if (steppingBack)
         {
-            Doing = steppingBackFrom.For(item);
+            Report(steppingBackFrom, item);
             Vector3 away = Flat(goose.Transform.Position - item.Transform.Position);
             away = away.Magnitude < 0.1f ? new Vector3(0f, 0f, 1f) : away.Normalized;
             if (FlatDistance(goose.Transform.Position, item.Transform.Position) >= StepBack) steppingBack = false;
@@ -70,7 +70,7 @@ public sealed class Level2Plan : AutopilotPlan
         // knocks it loose on the way, all the better.
         if (carried != null)
         {
-            Doing = bringingSpent.For(carried);
+            Report(bringingSpent, carried);
             if (goose.DetectedItem == item)
             {
                 pilot.Steering.Release();
@@ -84,7 +84,7 @@ public sealed class Level2Plan : AutopilotPlan
         // (standing in his path would only hold him there); a very long wait is given up.
         if (FarmerDistance(goose, item.Transform.Position) < SafeFarmerDistance && Time.Now - waitingSince < PatienceSeconds)
         {
-            Doing = waiting.For(item);
+            Report(waiting, item);
             CollectonItems2? way = NearestOpenDropOff(item.Transform.Position);
             Vector3 toward = way == null ? Vector3.Zero : Flat(way.Transform.Position - item.Transform.Position).Normalized;
             pilot.Steering.MoveTo(goose, item.Transform.Position + toward * WaitOutside, 0.6f);
@@ -92,7 +92,7 @@ public sealed class Level2Plan : AutopilotPlan
         }
         if (FarmerDistance(goose, item.Transform.Position) >= SafeFarmerDistance) waitingSince = Time.Now;
 
-        Doing = fetching.For(item);
+        Report(fetching, item);
         if (!pilot.Steering.MoveTo(goose, item.Transform.Position, PickDistance) && goose.DetectedItem != item) return;
 
         pilot.Steering.Release();
@@ -102,7 +102,7 @@ public sealed class Level2Plan : AutopilotPlan
             if (goose.IsChecking && FlatDistance(goose.Transform.Position, item.Transform.Position) <= PickDistance + 0.1f) steppingBack = true;
             return;
         }
-        Doing = snatching.For(item);
+        Report(snatching, item);
         pilot.Press(goose.pickDropButton);
     }
 

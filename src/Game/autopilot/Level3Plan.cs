@@ -41,7 +41,7 @@ public sealed class Level3Plan : AutopilotPlan
         SceneObject? checkpoint = ActiveCheckpoint(level);
         if (checkpoint != null)
         {
-            Doing = walking.For(checkpoint);
+            Report(walking, checkpoint);
             pilot.Steering.MoveTo(goose, checkpoint.Transform.Position, 0.5f);
             return;
         }

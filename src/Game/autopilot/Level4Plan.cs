@@ -29,7 +29,7 @@ public sealed class Level4Plan : AutopilotPlan
 
         if (goose.pickedItem == item)
         {
-            Doing = carrying.For(item);
+            Report(carrying, item);
             if (spot != null) pilot.Steering.MoveTo(goose, spot.Transform.Position, 0.3f);
             else pilot.Steering.Release();
             return;
@@ -38,7 +38,7 @@ public sealed class Level4Plan : AutopilotPlan
         // The button shows once the item is in the scan's reach; holding the item just delivered,
         // the first press drops that. An item just knocked loose is passed over until the goose has
         // been out of its reach, so then it backs off first.
-        Doing = fetching.For(item);
+        Report(fetching, item);
         Vector3 here = goose.Transform.Position, at = item.Transform.Position;
         float distance = FlatDistance(here, at);
         if (goose.pickDropButton is { ActiveInHierarchy: true } && goose.DetectedItem == item)
@@ -51,7 +51,7 @@ public sealed class Level4Plan : AutopilotPlan
         if (!backingOff && distance <= NearItem + 0.2f && goose.IsChecking) backingOff = true;
         if (backingOff)
         {
-            Doing = backingOffFrom.For(item);
+            Report(backingOffFrom, item);
             Vector3 away = Flat(here - at);
             away = away.Magnitude < 0.05f ? Vector3.Forward : away.Normalized;
             if (distance > BackOff || pilot.Steering.MoveTo(goose, at + away * (BackOff + 0.3f), 0.2f)) backingOff = false;

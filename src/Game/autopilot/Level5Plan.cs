@@ -34,7 +34,7 @@ public sealed class Level5Plan : AutopilotPlan
         SceneObject? point = FirstActive(level.triggerpoints);
         if (point != null)
         {
-            Doing = ringing.For(point);
+            Report(ringing, point);
             if (goose.bigbellbutton is { ActiveInHierarchy: true })
             {
                 pilot.Steering.Release();

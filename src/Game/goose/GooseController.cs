@@ -60,7 +60,8 @@ public class GooseController : Component
     bool canHonk = true;
 
     // Reused by the per-frame scan so it allocates nothing.
-    readonly List<Collider> overlaps = new();
+    // Room for a crowded yard from the start, so walking into one does not grow it mid-play.
+    readonly List<Collider> overlaps = new(32);
     // The honk button's pulse: its animator, or a scale pulse standing in for one.
     Component? honkButtonAnimation;
     Routine? honkCooldown, checkingPause, honkReset;

@@ -5,7 +5,7 @@ namespace GooseVillage.Game;
 /// <summary>
 /// The level's dialogue panel: types each line of a dialogue character by character with a looping
 /// typing sound and shows the next button once the line is complete; next after the last line
-/// closes the panel. A new dialogue replaces a running one from its first line.
+/// closes the panel. A dialogue asked for while another card is up waits its turn.
 /// </summary>
 public sealed class DialogueManager : Component
 {
@@ -43,9 +43,18 @@ public sealed class DialogueManager : Component
         else audioSource.playOnAwake = false;
     }
 
+    /// <summary>Starts a dialogue from its first line when the screen is clear of other cards and
+    /// panels; one asked for meanwhile waits its turn (see <see cref="CardQueue"/>).</summary>
     public void StartDialogue(List<string>? dialogues)
     {
         if (dialogues == null || dialogues.Count == 0) return;
+        if (dialoguePanel == null) Begin(dialogues);
+        else CardQueue.Open(dialoguePanel, () => Begin(dialogues));
+    }
+
+    void Begin(List<string> dialogues)
+    {
+        if (IsDestroyed) return;
         currentDialogues = dialogues;
         currentIndex = 0;
         dialoguePanel?.SetActive(true);

@@ -33,6 +33,7 @@ public sealed class LevelScoreManager : Component
         baseScore = currentLevel >= 0 && currentLevel < baseScores.Count ? baseScores[currentLevel] : FallbackBaseScore;
         isLevelCompleted = false;
         bonusScore = 0;
+        MakeBonusLabels();
         RefreshBonus();
     }
 
@@ -76,8 +77,25 @@ public sealed class LevelScoreManager : Component
         if (totalScoreText != null) totalScoreText.text = "COINS = " + doubled.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // A coin picked up mid-play shows its new bonus at once: the labels of the first hundred coins'
+    // worth are made when the level starts, not in the frame a coin is picked up.
+    const int PremadeCoins = 100;
+    static readonly string?[] BonusLabels = new string?[PremadeCoins + 1];
+
+    static string BonusLabel(int bonus)
+    {
+        int coins = bonus / CoinCollect.Value;
+        if (bonus < 0 || bonus % CoinCollect.Value != 0 || coins >= BonusLabels.Length) return bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return BonusLabels[coins] ??= bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static void MakeBonusLabels()
+    {
+        for (int coins = 0; coins < BonusLabels.Length; coins++) BonusLabel(coins * CoinCollect.Value);
+    }
+
     void RefreshBonus()
     {
-        if (bonusScoreText != null) bonusScoreText.text = bonusScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (bonusScoreText != null) bonusScoreText.text = BonusLabel(bonusScore);
     }
 }

@@ -49,7 +49,7 @@ public sealed class LevelTimeManager : Component
         if (levelTimeRemaining <= 0f && !isGameOver)
         {
             isGameOver = true;
-            gameplay.Instance?.levelfail();
+            gameplay.Instance?.FailBecause(gameplay.TimeRanOutReason);
         }
     }
 

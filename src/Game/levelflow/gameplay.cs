@@ -22,9 +22,15 @@ public sealed class gameplay : Component
     public const float CelebrationControlsOffAfter = 3f;
     public const float CelebrationPanelAfter = 3.5f;
     public const float FailurePanelAfter = 4f;
+    public const string TimeRanOutReason = "The time ran out.";
+    /// <summary>For a failure started without a reason (scene bindings).</summary>
+    public const string UnknownFailReason = "The goose got into trouble.";
 
     // One level per engine: each engine runs on its own thread.
     [ThreadStatic] public static gameplay? Instance;
+    // The engine whose level was just left through retry: the level scene it loads next skips the
+    // intro, which a player has seen once for this start of the level.
+    [ThreadStatic] static Engine? retriedIn;
 
     public SceneObject? InstructionPanel;
     public SceneObject? PausePanel;
@@ -53,11 +59,19 @@ public sealed class gameplay : Component
     public bool instructionShown;
     public SceneObject? nointernet;
     public SceneObject? Addnotavailable;
+    /// <summary>The fail panel's line saying why the level was lost.</summary>
+    public Text? failReason;
+    /// <summary>The pause panel's line repeating the level's task, so it can be read again mid-level.</summary>
+    public Text? pauseTask;
+    /// <summary>The short fanfare of a won level, played when the celebration starts.</summary>
+    public AudioSource? winfanfare;
 
     // The level's one ending has begun (celebration, instant completion or failure).
     bool levelEnding;
     // The loading panel is up.
     bool leaving;
+    // What the fail panel will say; the first failure's reason stands.
+    string reasonForFail = UnknownFailReason;
 
     // ---- level start -----------------------------------------------------------------------------
 
@@ -88,7 +102,9 @@ public sealed class gameplay : Component
         othercontrols?.SetActive(true);
         Time.TimeScale = 1f;
 
-        if (levelNumber != 0)
+        bool retried = retriedIn == Engine;
+        retriedIn = null;
+        if (levelNumber != 0 || retried)
         {
             ShowInstruction();
             LevelMusicOn();
@@ -161,12 +177,16 @@ public sealed class gameplay : Component
     {
         if (instructionShown) return;
         instructionShown = true;
-        int position = currentlevel == null ? -1 : levels.IndexOf(currentlevel);
         // The goose cannot be steered while the instruction is open.
         touchcanvas?.SetActive(false);
-        if (instruct != null)
-            instruct.text = position >= 0 && position < Instructions.Count ? Instructions[position] : NoInstructionText;
+        if (instruct != null) instruct.text = CurrentInstruction();
         InstructionPanel?.SetActive(true);
+    }
+
+    string CurrentInstruction()
+    {
+        int position = currentlevel == null ? -1 : levels.IndexOf(currentlevel);
+        return position >= 0 && position < Instructions.Count ? Instructions[position] : NoInstructionText;
     }
 
     public void instok()
@@ -183,6 +203,7 @@ public sealed class gameplay : Component
     {
         // Stopping time under the loading panel would stop the loader.
         if (leaving) return;
+        if (pauseTask != null) pauseTask.text = "Your task: " + CurrentInstruction();
         PausePanel?.SetActive(true);
         Time.TimeScale = 0f;
         AudioManger? audio = AudioManger.Instance;
@@ -210,6 +231,7 @@ public sealed class gameplay : Component
     public void retry()
     {
         if (!Leave("gameplay")) return;
+        retriedIn = Engine;
         instructionShown = false;
         Time.TimeScale = 1f;
         Click();
@@ -243,6 +265,9 @@ public sealed class gameplay : Component
 
     /// <summary>Claims the level's one ending; false when it has ended already or is being left.
     /// A level script with an ending of its own claims it here first.</summary>
+    /// <summary>True once the level is won or lost: its end (panels, music) is under way.</summary>
+    public bool IsLevelEnding => levelEnding;
+
     internal bool BeginLevelEnd()
     {
         if (levelEnding || leaving) return false;
@@ -266,6 +291,7 @@ public sealed class gameplay : Component
         canvas?.SetActive(false);
         particals?.SetActive(true);
         AudioManger.Instance?.gameplay?.Pause();
+        PlayWinFanfare();
         yield return new WaitSeconds(CelebrationPanelAfter);
         if (leaving) yield break;
 
@@ -301,6 +327,7 @@ public sealed class gameplay : Component
         yield return new WaitSeconds(FailurePanelAfter);
         if (leaving) yield break;
 
+        if (failReason != null) failReason.text = reasonForFail;
         FailPanel?.SetActive(true);
         canvas?.SetActive(true);
         EndMusicOn();
@@ -311,6 +338,24 @@ public sealed class gameplay : Component
     }
 
     public void levelfail() => StartRoutine(failure());
+
+    /// <summary>Fails the level and says why on the fail panel. A level already ending keeps the
+    /// reason of its first end.</summary>
+    internal void FailBecause(string reason)
+    {
+        if (levelEnding || leaving) return;
+        reasonForFail = string.IsNullOrWhiteSpace(reason) ? UnknownFailReason : reason;
+        Log.Info("Level failed: " + reasonForFail);
+        levelfail();
+    }
+
+    /// <summary>The won level's fanfare; level 5's own celebration plays it too.</summary>
+    internal void PlayWinFanfare()
+    {
+        if (winfanfare == null) return;
+        winfanfare.Stop();
+        winfanfare.Play();
+    }
 
     public void levelunlock()
     {

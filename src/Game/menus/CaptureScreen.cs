@@ -9,7 +9,9 @@ namespace GooseVillage.Game;
 /// "screenshotID". A relative savePath is a folder of the data folder, made when missing.
 /// </summary>
 /// <remarks>The toggle is F12 because every letter key near the hands already does something in
-/// a level. Scenes ship it disarmed, since Space is also the honk.</remarks>
+/// a level. Scenes ship it disarmed, since Space is also the honk; armed, it keeps Space from the
+/// buttons (no honk, no skip). Its badge says it is armed and what the last hold saved, and hides
+/// while Space is held so the pictures stay clean.</remarks>
 public sealed class CaptureScreen : Component
 {
     public const Key CaptureKey = Key.Space;
@@ -19,26 +21,72 @@ public sealed class CaptureScreen : Component
     public bool transparent;
     public string savePath = "";
     public string fileName = "";
+    /// <summary>Shown while armed and not capturing.</summary>
+    public SceneObject? badge;
+    public Text? badgeText;
     int i;
+
+    // Pictures written during the current or last hold of Space, and the last one's path.
+    int savedThisHold;
+    string lastSaved = "";
+    bool holding;
+
+    public const string ArmedText = "Screenshots armed: hold Space to capture (F12 to stop)";
 
     protected override void Start()
     {
         i = Engine.Settings.GetInt("screenshotID");
+        Arm(startOnPlay);
+    }
+
+    protected override void OnDisable() => Engine.Ui.ReserveKey(CaptureKey, false);
+
+    protected override void OnEnable()
+    {
+        if (startOnPlay) Engine.Ui.ReserveKey(CaptureKey, true);
     }
 
     protected override void Update()
     {
-        if (Input.GetKey(CaptureKey) && startOnPlay)
+        bool capturing = Input.GetKey(CaptureKey) && startOnPlay;
+        if (capturing)
         {
+            if (!holding) savedThisHold = 0;
+            holding = true;
             StartRoutine(TakeScreenshot(savePath, fileName + "-" + i.ToString(CultureInfo.InvariantCulture)));
             i += 1;
             Engine.Settings.SetInt("screenshotID", i);
         }
+        else if (holding)
+        {
+            holding = false;
+            // The last frame's picture is written at the end of that frame, before this one.
+            if (savedThisHold > 0) Log.Info($"Screenshots: {savedThisHold} saved, the last as {lastSaved}.");
+            ShowBadge();
+        }
+        bool badgeShown = startOnPlay && !capturing;
+        if (badge != null && badge.ActiveSelf != badgeShown) badge.SetActive(badgeShown);
         if (Input.GetKeyDown(ToggleKey))
         {
-            startOnPlay = !startOnPlay;
+            Arm(!startOnPlay);
             Log.Info(startOnPlay ? "Screenshots on: hold Space to capture." : "Screenshots off.");
         }
+    }
+
+    void Arm(bool armed)
+    {
+        startOnPlay = armed;
+        Engine.Ui.ReserveKey(CaptureKey, armed);
+        savedThisHold = 0;
+        ShowBadge();
+    }
+
+    void ShowBadge()
+    {
+        badge?.SetActive(startOnPlay);
+        if (badgeText == null) return;
+        badgeText.text = savedThisHold == 0 ? ArmedText
+            : $"Saved {savedThisHold} screenshot{(savedThisHold == 1 ? "" : "s")}, the last as {Path.GetFileName(lastSaved)}. Hold Space for more (F12 to stop)";
     }
 
     IEnumerator TakeScreenshot(string folder, string name)
@@ -51,6 +99,11 @@ public sealed class CaptureScreen : Component
         {
             Directory.CreateDirectory(directory);
             if (!Engine.Services.ScreenCapture.CaptureToPng(path, transparent)) Log.Warning($"The screenshot {path} could not be written.");
+            else
+            {
+                savedThisHold++;
+                lastSaved = path;
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -43,6 +43,12 @@ public sealed class MainMenuManager : Component
 
     protected override void Update() => balance.Show(coins);
 
+    // The small banner belongs to the menu: the shop, the level select and the levels show none.
+    protected override void OnDestroy()
+    {
+        if (AdsManager.instance is { IsDestroyed: false } ads && ads.Engine == Engine) ads.HideAdmobBannerTop();
+    }
+
     public void Play()
     {
         mainPanel?.SetActive(false);

@@ -14,11 +14,22 @@ public sealed class levels : Component
     public SceneObject? nointernet;
     public SceneObject? addreward;
     public SceneObject? Addnotavailable;
+    /// <summary>The line under the title; a press on a locked level says there why it is locked.</summary>
+    public Text? hint;
+    /// <summary>Seconds the locked-level message stays before the hint comes back.</summary>
+    public float lockedMessageSeconds = 3f;
 
     readonly CoinLabel balance = new();
+    string usualHint = "";
+    Color usualHintColor;
 
     protected override void Start()
     {
+        if (hint != null)
+        {
+            usualHint = hint.text;
+            usualHintColor = hint.color;
+        }
         Log.Info($"Levels won: {Engine.Settings.GetInt("levelComplete")}");
         levelcheckunlock();
     }
@@ -42,6 +53,29 @@ public sealed class levels : Component
     }
 
     public void Click() => AudioManger.Instance?.BtnClick();
+
+    /// <summary>A locked level's button was pressed: say what opens it.</summary>
+    public void lockedlevel(int levelNo)
+    {
+        AudioManger.Instance?.noenough?.Play();
+        if (hint == null) return;
+        int won = Engine.Settings.GetInt("levelComplete");
+        hint.text = levelNo - 1 == won
+            ? $"Level {levelNo + 1} is locked: win level {levelNo} to open it."
+            : $"Level {levelNo + 1} is locked: win levels {won + 1} to {levelNo} first, one after the other.";
+        hint.color = LockedColor;
+        CancelInvoke(nameof(RestoreHint));
+        Invoke(nameof(RestoreHint), lockedMessageSeconds);
+    }
+
+    static readonly Color LockedColor = new(1f, 0.82f, 0.3f);
+
+    void RestoreHint()
+    {
+        if (hint == null) return;
+        hint.text = usualHint;
+        hint.color = usualHintColor;
+    }
 
     public void plus() => CoinOffer.Open(Engine, nointernet, addreward, Addnotavailable);
 

@@ -7,7 +7,7 @@ public sealed class dialogueactive : Component, ITriggerHandler
     {
         if (!other.CompareTag("Player")) return;
         Log.Info("Player entered the trigger!");
-        levelmanager1.Live?.dailogueActive?.SetActive(true);
+        if (levelmanager1.Live?.dailogueActive is { } notice) CardQueue.Open(notice, () => notice.SetActive(true));
         SceneObject.SetActive(false);
     }
 }

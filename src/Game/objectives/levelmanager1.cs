@@ -15,6 +15,9 @@ public sealed class levelmanager1 : Component
 {
     [ThreadStatic] public static levelmanager1? Instance;
 
+    /// <summary>The scare that wins the level, whatever the number of tasks.</summary>
+    public const int WinningScares = 3;
+
     /// <summary>The tasks in order; child 0 of each is its person.</summary>
     public List<SceneObject> tasks = new();
     /// <summary>Markers that lead the way, one shown at a time.</summary>
@@ -74,7 +77,9 @@ public sealed class levelmanager1 : Component
     {
         reactionCount++;
         if (taskCounterText != null) taskCounterText.text = $"{reactionCount}/{tasks.Count}";
-        ActivateDialogueTrigger(reactionCount);
+        // The winning scare opens no dialogue: the celebration follows, and entry k belongs to the
+        // k-th scare, so a list one shorter than the scares is complete, not short.
+        if (reactionCount <= WinningScares - 1) ActivateDialogueTrigger(reactionCount);
 
         SceneObject? person = CurrentPerson();
         if (person != null)
@@ -88,7 +93,7 @@ public sealed class levelmanager1 : Component
 
         CheckpointActive();
         // The level is won at the third scare whatever the number of tasks.
-        if (reactionCount > 2)
+        if (reactionCount >= WinningScares)
         {
             gameplay? flow = gameplay.Instance;
             flow?.StartRoutine(flow.celebration());

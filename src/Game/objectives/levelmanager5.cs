@@ -13,7 +13,9 @@ public sealed class levelmanager5 : Component
     public const float BellCutsceneSeconds = 15f;
     public const float SkipButtonDelay = 1f;
     public const float CelebrationPanelAfter = 3.5f;
-    public const float CompletePanelSeconds = 2f;
+    /// <summary>The longest the complete panel stays before the ending starts by itself; its
+    /// continue button goes on sooner.</summary>
+    public const float CompletePanelSeconds = 8f;
     public const float EndingCutsceneSeconds = 70f;
     public const int Stages = 3;
 
@@ -39,6 +41,7 @@ public sealed class levelmanager5 : Component
     public Routine? bellcutsceneCoroutine;
     public int nextTaskCallCount;
     public Routine? cutsceneCoroutine;
+    bool completePanelRead;
 
     // Published on creation, so a contact in the scene's first physics step already reaches it.
     protected override void Awake() => instance = this;
@@ -178,6 +181,7 @@ public sealed class levelmanager5 : Component
         flow?.canvas?.SetActive(false);
         flow?.particals?.SetActive(true);
         AudioManger.Instance?.gameplay?.Pause();
+        flow?.PlayWinFanfare();
         yield return new WaitSeconds(CelebrationPanelAfter);
 
         flow?.canvas?.SetActive(true);
@@ -188,7 +192,8 @@ public sealed class levelmanager5 : Component
         audio?.Menu?.Play();
         LevelScoreManager.instance?.CompleteLevel();
         LevelTimeManager.instance?.GetRemainingTime();
-        yield return new WaitSeconds(CompletePanelSeconds);
+        completePanelRead = false;
+        for (float shown = 0f; shown < CompletePanelSeconds && !completePanelRead; shown += Time.DeltaTime) yield return null;
 
         flow?.CompletePanel5?.SetActive(false);
         cutsceneCoroutine = StartRoutine(endCutsceneStart());
@@ -210,6 +215,9 @@ public sealed class levelmanager5 : Component
     }
 
     public void skipbtnactive() => skipbtn?.SetActive(true);
+
+    /// <summary>The complete panel's continue button: the ending starts now.</summary>
+    public void completepanelread() => completePanelRead = true;
 
     public void SkipCutscene()
     {

@@ -24,9 +24,10 @@ public sealed class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> dirty = new();
-    readonly List<Collider> candidates = new();
-    readonly List<Collider> stepCandidates = new();
-    readonly List<Collider> wakeCandidates = new();
+    // Query scratch, sized for a crowded spot from the start so a query there does not grow it mid-play.
+    readonly List<Collider> candidates = new(64);
+    readonly List<Collider> stepCandidates = new(64);
+    readonly List<Collider> wakeCandidates = new(64);
     readonly SpatialHash hash = new();
     readonly ContactTracker contacts;
     readonly Action<Transform> placementChanged;

@@ -45,7 +45,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyPending { get; private set; }
-    internal bool KeptAcrossLoads { get; set; }
+    /// <summary>A root given to <see cref="DontDestroyOnLoad"/>: it outlives the scene it came with.</summary>
+    public bool KeptAcrossLoads { get; internal set; }
 
     internal IReadOnlyList<Component> Components => components;
 

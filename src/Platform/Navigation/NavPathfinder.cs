@@ -39,6 +39,16 @@ internal sealed class NavPathfinder
             parent = new int[target.CellCount];
             seen = new int[target.CellCount];
             closed = new int[target.CellCount];
+            // The frontier and a path's cells rarely come near the cell count; grown now to a long
+            // path's size, so the first long walk of a level does not allocate mid-play.
+            int reserve = Math.Min(target.CellCount, 4096);
+            if (heapCells.Length < reserve)
+            {
+                heapCells = new int[reserve];
+                heapKeys = new float[reserve];
+            }
+            cells.EnsureCapacity(reserve);
+            candidates.EnsureCapacity(reserve);
         }
         else
         {

@@ -351,6 +351,14 @@ public sealed class NavigationWorld
         // Every reader asks for the current grid afresh, so the old one's arrays can be lent to the new.
         grid = NavGridBaker.Bake(surfaceAreas, holeAreas, obstacleShapes, cellSize, agentRadius, agentHeight, stepHeight, grid);
         (bakedSources, scannedSources) = (scannedSources, bakedSources);
+        // The next scan and the first patch fill lists as long as these: grown now, with the level's
+        // load, not in the frame an obstacle first comes or goes.
+        scannedSources.EnsureCapacity(bakedSources.Count);
+        scannedObstacles.EnsureCapacity(bakedObstacles.Count);
+        patchEntries.EnsureCapacity(bakedObstacles.Count);
+        dirtyCells.EnsureCapacity(8);
+        int patchRoom = Math.Min(grid.CellCount, 4096);
+        if (patchBefore.Length < patchRoom) patchBefore = new byte[patchRoom];
         BakeCount++;
         FullBakeCount++;
         fullBakeRevision = BakeCount;

@@ -3,7 +3,7 @@ namespace GooseVillage.Platform.UI;
 /// <summary>
 /// A clickable widget: a pointer press and release on it, or its shortcut key, fires
 /// <see cref="onClick"/> once — only while it is shown, enabled, <see cref="interactable"/> and not
-/// covered by anything in front of it. Usually sits on an object with an Image and a Text child.
+/// covered by anything in front of it. A default button also answers Enter. Usually sits on an object with an Image and a Text child.
 /// </summary>
 public sealed class Button : Component
 {
@@ -11,6 +11,9 @@ public sealed class Button : Component
     public bool interactable = true;
     /// <summary>Key name ("Escape", "Enter", "Space", "E"); empty for none.</summary>
     public string shortcut = "";
+    /// <summary>The choice its panel makes when the player just confirms: Enter (a pad's A) presses
+    /// it besides its own shortcut, and focus starts on it when the panel opens.</summary>
+    public bool isDefault;
 
     /// <summary>The pointer went down on it and has not been released yet.</summary>
     public bool isPressed { get; internal set; }

@@ -150,7 +150,7 @@ sealed class UiLayout
         ScreenRect pixels = rect.Scaled(Scale);
         if (placement != null) placement.screenRect = pixels;
         if (takesPointer) targets.Add(new HitTarget(pixels, obj));
-        if (button != null && !string.IsNullOrEmpty(button.shortcut)) shortcutButtons.Add(button);
+        if (button != null && (button.isDefault || !string.IsNullOrEmpty(button.shortcut))) shortcutButtons.Add(button);
         if (stick != null) sticks.Add(stick);
 
         draw?.Add(image, button, slider, stick, text, pixels, contentScale);

@@ -5,7 +5,8 @@ namespace GooseVillage.Platform.UI;
 /// to the topmost object under the pointer that takes it, and from there to the nearest enabled
 /// widget on it or above it. A click is a press and a release on the same button. A shortcut key
 /// pressed this frame clicks the topmost button with that shortcut that a pointer could click at
-/// its centre; each key press clicks at most one button.
+/// its centre; each key press clicks at most one button. Enter also clicks a default button
+/// (<see cref="Button.isDefault"/>).
 /// </summary>
 sealed class UiPointerInput
 {
@@ -17,6 +18,7 @@ sealed class UiPointerInput
     // The stick whose knob the mapped axes last pushed: it may be hidden by the time they let go.
     readonly Dictionary<string, Joystick> pushedKnobs = new(StringComparer.Ordinal);
     readonly bool[] keyUsed;
+    readonly bool[] keyReserved;
 
     // The widget the pointer pressed: a button waits for the release; the others follow the drag.
     Button? pressedButton;
@@ -30,6 +32,7 @@ sealed class UiPointerInput
         int maxKey = 0;
         foreach (Key key in Enum.GetValues<Key>()) maxKey = Math.Max(maxKey, (int)key);
         keyUsed = new bool[maxKey + 1];
+        keyReserved = new bool[maxKey + 1];
     }
 
     float Scale => layout.Scale;
@@ -263,9 +266,16 @@ sealed class UiPointerInput
 
     // Shortcuts ----------------------------------------------------------------------------------
 
+    /// <summary>While reserved a key clicks no button.</summary>
+    public void ReserveKey(Key key, bool reserved)
+    {
+        if ((uint)key < (uint)keyReserved.Length) keyReserved[(int)key] = reserved;
+    }
+
     void RunShortcuts()
     {
-        Array.Clear(keyUsed);
+        // A reserved key starts out used: it clicks nothing.
+        Array.Copy(keyReserved, keyUsed, keyUsed.Length);
         bool clicked = true;
         // A click may open or close panels: lay out again and look afresh, until no key clicks more.
         while (clicked)
@@ -275,8 +285,14 @@ sealed class UiPointerInput
             for (int i = shortcutButtons.Count - 1; i >= 0; i--)
             {
                 Button button = shortcutButtons[i];
+                if (!button.interactable) continue;
                 Key key = button.ShortcutKey;
-                if (key == Key.None || keyUsed[(int)key] || !input.GetKeyDown(key)) continue;
+                if (key == Key.None || keyUsed[(int)key] || !input.GetKeyDown(key))
+                {
+                    if (!button.isDefault) continue;
+                    key = Key.Enter;
+                    if (keyUsed[(int)key] || !input.GetKeyDown(key)) continue;
+                }
                 if (!layout.TryGetRect(button.SceneObject, out ScreenRect rect) || !ReferenceEquals(layout.WidgetAt(rect.Center), button)) continue;
                 keyUsed[(int)key] = true;
                 button.onClick.Invoke();

@@ -18,7 +18,7 @@ namespace GooseVillage.Platform.UI;
 ///
 /// A click is a press and a release on the same button. A shortcut key pressed this frame clicks
 /// the topmost button with that shortcut that a pointer could click at its centre; each key press
-/// clicks at most one button.
+/// clicks at most one button. Enter also clicks a default button (<see cref="Button.isDefault"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -79,6 +79,10 @@ public sealed class UiSystem
     /// not interactable, off screen or covered. Returns whether the widget took the click.
     /// </summary>
     public bool Click(SceneObject target) => pointer.Click(target);
+
+    /// <summary>While reserved a key clicks no button: a tool that takes a key for itself (the
+    /// screenshot key) keeps it from the buttons that also answer it.</summary>
+    public void ReserveKey(Key key, bool reserved) => pointer.ReserveKey(key, reserved);
 
     /// <summary>The topmost widget under a screen point that takes the pointer, or null.</summary>
     public Component? WidgetAt(Vector2 screenPoint) => layout.WidgetAt(screenPoint);

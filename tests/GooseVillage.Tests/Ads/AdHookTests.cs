@@ -129,6 +129,56 @@ public class AdHookTests
         Assert.Equal(1, game.Ads.AppOpenAsks);
     }
 
+    [Fact]
+    public void The_app_open_ad_holds_back_while_the_player_is_in_a_menu_dialog()
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path, frames: 1);
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("exit-panel"));
+        game.RunFor(9f);
+        Assert.Equal(0, game.Ads.AppOpenShows);
+        Assert.Contains(game.Logs, l => l.Text == "App-open ad held back: a dialog is open.");
+        // The dialog still has its keys: Enter stays in the game.
+        game.Tap(Key.Enter);
+        Assert.False(game.Shown("exit-panel"));
+        Assert.False(game.Network.QuitRequested);
+    }
+
+    [Fact]
+    public void The_app_open_ad_holds_back_while_the_player_is_pressing_keys_and_shows_once_they_stop()
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path, frames: 1);
+        game.RunFor(7.5f);
+        // Keys pressed around the eighth second (the player reaching for the quit question) keep it back.
+        game.Tap(Key.A);
+        game.RunFor(0.9f);
+        Assert.Equal(0, game.Ads.AppOpenAsks);
+        Assert.Contains(game.Logs, l => l.Text == "App-open ad held back: the player is pressing keys.");
+        // An Esc after that still reaches the menu: no ad sits on top to take it.
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("exit-panel"));
+    }
+
+    [Theory]
+    [InlineData("GOOSESELT")]
+    [InlineData("LEVELSELT")]
+    [InlineData("gameplay")]
+    public void The_small_banner_shows_in_the_menu_only(string next)
+    {
+        using var dir = new TempFolder();
+        using HeadlessGame game = Menu(dir.Path);
+        ScriptedBanner small = game.Ads.Banner("goose-village/small-banner");
+        Assert.True(small.IsVisible);
+        game.Engine.Scenes.LoadNow(next);
+        game.RunFrames(2);
+        Assert.DoesNotContain(game.Ads.Banners, b => b.IsVisible);
+        game.Engine.Scenes.LoadNow("MENU");
+        game.RunFrames(2);
+        Assert.True(small.IsVisible);
+    }
+
     static HeadlessGame LevelAfterMenu(string dataDir, int removeAds = 0)
     {
         HeadlessGame game = Menu(dataDir, frames: 2);
@@ -160,8 +210,11 @@ public class AdHookTests
         }
     }
 
-    [Fact]
-    public void The_fail_panel_asks_for_an_interstitial_and_a_hook_without_atEnable_waits_for_its_button()
+    [Theory]
+    [InlineData("fail-retry", Key.Enter)]
+    [InlineData("fail-levels", Key.L)]
+    [InlineData("fail-home", Key.H)]
+    public void The_fail_panel_shows_its_reason_without_an_ad_and_leaving_it_asks_for_the_interstitial(string button, Key key)
     {
         using var dir = new TempFolder();
         using HeadlessGame game = LevelAfterMenu(dir.Path);
@@ -173,11 +226,15 @@ public class AdHookTests
 
         game.Catch();
         Assert.True(game.RunUntil(() => game.Shown("fail-panel"), 6f));
+        game.RunFor(2f);
+        Assert.Empty(game.Ads.Shown);
+        Assert.True(game.Shown(button));
+        game.Tap(key);
         Assert.Equal(["Interstitial"], game.Ads.Shown);
         game.Ads.Finish();
-        game.RunFrames(1);
+        game.RunFrames(2);
 
-        // The first interstitial is used up and its replacement loaded: the button shows that one.
+        // The first interstitial is used up and its replacement loaded: a button shows that one.
         hook.GetComponent<ShowInterstitialAd>()!.ShowInterstitial();
         Assert.Equal(["Interstitial", "Interstitial"], game.Ads.Shown);
     }

@@ -1,4 +1,5 @@
 using GooseVillage.Game;
+using GooseVillage.Tests.LevelFlow;
 
 namespace GooseVillage.Tests.Ads;
 
@@ -142,14 +143,38 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Rewarded_video_is_always_offered_even_offline_with_nothing_loaded()
+    public void A_rewarded_video_is_offered_only_while_one_is_loaded_and_not_yet_shown()
     {
-        var (game, ads) = Started(script: g => { g.Network.IsReachable = false; g.Ads.Loads = ScriptedAnswer.Silent; });
+        var (silent, quiet) = Started(script: g => g.Ads.Loads = ScriptedAnswer.Silent);
+        using (silent) Assert.False(quiet.CheckRewardedVideo());
+
+        var (game, ads) = Started();
         using var _ = game;
         Assert.True(ads.CheckRewardedVideo());
-        Assert.False(ads.CheckForInternet());
-        ads.ShowRewardBasedVideo(null);
-        Assert.Equal(["video Rewarded_Android"], game.Ads.Shown);
+        // The SDK's rewarded ad, its rewarded interstitial and the video network's placement, each
+        // used once: the rewarded ad is asked for again only when its show closes.
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(ads.CheckRewardedVideo(), $"show {i + 1}");
+            ads.ShowRewardBasedVideo(null);
+        }
+        Assert.False(ads.CheckRewardedVideo());
+        game.Ads.Skip();
+        game.RunFrames(2);
+        Assert.True(ads.CheckRewardedVideo());
+    }
+
+    [Fact]
+    public void A_reward_button_with_no_video_loaded_says_so_and_asks_for_none()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(1);
+        game.Win();
+        game.RunFor(6.6f);
+        Assert.True(game.Click("complete-double"));
+        game.RunFrames(1);
+        Assert.True(game.Shown("noad-panel"));
+        Assert.Empty(game.Ads.Shown);
+        Assert.Equal(1200, game.Store.GetInt("score"));
     }
 
     [Fact]

@@ -86,6 +86,27 @@ public class SimulatedAdsTests
     }
 
     [Fact]
+    public void An_escape_pressed_as_the_card_opens_was_meant_for_the_game_and_leaves_it_up_a_later_one_closes_it()
+    {
+        var (game, _) = Started(SimulatedAdFill.Fill);
+        using var __ = game;
+        game.Engine.Services.AppOpenAd.Load();
+        game.RunFor(1.2f);
+        game.Engine.Services.AppOpenAd.ShowIfAvailable();
+        Assert.NotNull(game.Find("Simulated Ad"));
+        game.Tap(Key.Escape);
+        game.RunFor(0.5f);
+        game.Tap(Key.Escape);
+        Assert.NotNull(game.Find("Simulated Ad"));
+        Assert.False(game.Click("Simulated Ad/Card/Close"));
+
+        game.RunFor(0.6f);
+        game.Tap(Key.Escape);
+        game.RunFrames(1);
+        Assert.Null(game.Find("Simulated Ad"));
+    }
+
+    [Fact]
     public void A_banner_is_an_ad_strip_at_its_position_once_loaded_and_shown()
     {
         var (game, ads) = Started(SimulatedAdFill.Fill);

@@ -8,7 +8,7 @@ public class ClipSynthesizerTests
         string[] expected =
         [
             "honk", "goose-call", "click", "coin", "drop", "bell", "big-bell", "buy", "refusal", "typing",
-            "footsteps", "paddle", "splash", "celebration", "fail", "music-menu", "music-level", "music-alert",
+            "footsteps", "paddle", "splash", "winfanfare", "fail", "music-menu", "music-level", "music-alert",
         ];
         Assert.Subset(ClipSynthesizer.Names.ToHashSet(), expected.ToHashSet());
         foreach (string name in expected)

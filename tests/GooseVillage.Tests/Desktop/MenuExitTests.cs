@@ -13,7 +13,7 @@ public class MenuExitTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [XdotoolFact]
-    public void Escape_then_Enter_on_the_menu_ends_the_program_with_the_store_saved()
+    public void Escape_then_Enter_stays_and_Escape_then_Q_ends_the_program_with_the_store_saved()
     {
         using XvfbServer server = XvfbServer.Start();
         using GameProcess.Running game = GameProcess.Start(server.Display, "--data-dir", data.Path, "--set", "score=1234");
@@ -23,6 +23,11 @@ public class MenuExitTests : IDisposable
         Thread.Sleep(300);
         Assert.False(game.HasExited, "Escape alone must only ask");
         Xdotool.Tap(server.Display, "Return");
+        Thread.Sleep(300);
+        Assert.False(game.HasExited, "Enter on the question must stay");
+        Xdotool.Tap(server.Display, "Escape");
+        Thread.Sleep(300);
+        Xdotool.Tap(server.Display, "q");
 
         GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(20));
         Assert.True(result.ExitCode == 0, result.All);

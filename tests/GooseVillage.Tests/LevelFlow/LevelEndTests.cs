@@ -7,7 +7,7 @@ namespace GooseVillage.Tests.LevelFlow;
 public class LevelEndTests
 {
     [Fact]
-    public void Winning_level_one_on_a_fresh_install_celebrates_then_banks_and_unlocks_level_two()
+    public void Winning_level_one_on_a_fresh_install_celebrates_with_a_fanfare_then_banks_and_unlocks_level_two()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(0);
         game.RunFor(5f);
@@ -20,6 +20,7 @@ public class LevelEndTests
         game.RunFor(0.2f);
         Assert.False(game.Shown("hud/TouchControls") || game.Shown("hud/OtherControls") || game.Shown("hud/Display"));
         Assert.True(game.Shown("maincamera/Celebration"));
+        Assert.True(game.Flow().winfanfare!.isPlaying);
         Assert.False(game.Audio().gameplay!.isPlaying);
 
         game.RunFor(3.3f);

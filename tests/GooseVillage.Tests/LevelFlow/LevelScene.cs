@@ -30,6 +30,15 @@ internal static class LevelScene
         return game;
     }
 
+    /// <summary>Starts the ads as the menu does at launch, and lets their loads answer: a level
+    /// scene opened directly has none loaded, and offers no rewarded video then.</summary>
+    public static void StartAds(this HeadlessGame game)
+    {
+        AdsManager.Instance.VideoGameID = "video-game";
+        AdsManager.Instance.InitializeAds();
+        game.RunFrames(1);
+    }
+
     public static gameplay Flow(this HeadlessGame game) => game.Get<gameplay>("levelflow");
 
     public static LevelTimeManager Timer(this HeadlessGame game) => game.Get<LevelTimeManager>("levelflow");

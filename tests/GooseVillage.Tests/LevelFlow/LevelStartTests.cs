@@ -30,6 +30,33 @@ public class LevelStartTests
         Assert.Equal(240f, game.Timer().levelTimeRemaining);
     }
 
+    [Fact]
+    public void A_retry_starts_level_one_at_its_instruction_but_a_new_start_from_the_level_select_plays_the_intro_again()
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(0);
+        game.Catch();
+        game.RunFor(gameplay.FailurePanelAfter + 0.5f);
+        Assert.True(game.Click("fail-retry"));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == "gameplay" && game.Shown("instruction-panel"), 12f));
+        Assert.False(game.Shown("intro"));
+        Assert.False(game.Flow().isCutscenePlaying);
+        Assert.True(game.Shown("goose") && game.Shown("level1"));
+
+        // Back to the levels and in again: that is a new start, with its intro.
+        Assert.True(game.Click("instruction-ok"));
+        game.RunFrames(1);
+        game.Catch();
+        game.RunFor(gameplay.FailurePanelAfter + 0.5f);
+        Assert.True(game.Click("fail-levels"));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == "LEVELSELT", 12f));
+        game.RunFrames(1);
+        game.Tap(Key.Digit1);
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveSceneName == "gameplay", 12f));
+        game.RunFrames(1);
+        Assert.True(game.Flow().isCutscenePlaying);
+        Assert.True(game.Shown("intro"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -175,6 +202,20 @@ public class LevelStartTests
         Assert.False(game.Audio().Menu!.isPlaying);
         game.RunFor(1f);
         Assert.Equal(remaining - 1f, game.Timer().levelTimeRemaining, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_pause_panel_repeats_the_level_task_so_it_can_be_read_again(int levelNumber)
+    {
+        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber);
+        string task = game.Flow().Instructions[levelNumber];
+        Assert.False(game.Shown("instruction-panel"));
+        game.Tap(Key.Escape);
+        Assert.True(game.Shown("pause-panel"));
+        Assert.Equal("Your task: " + task, game.Label("pause-panel/Card/Body"));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public class RewardedActionTests
     static HeadlessGame WonLevel(int levelNumber, params int[] coinsPicked)
     {
         HeadlessGame game = LevelScene.PlayFromControl(levelNumber);
+        game.StartAds();
         foreach (int coin in coinsPicked) game.Score().AddBonus(coin);
         game.Win();
         game.RunFor(6.6f);
@@ -23,8 +24,6 @@ public class RewardedActionTests
         Assert.Equal(1060, game.Store.GetInt("score"));
 
         // Ads started as the menu starts them, so the SDK's own rewarded ad is the one shown.
-        AdsManager.Instance.InitializeAds();
-        game.RunFrames(1);
         game.Tap(Key.V);
         game.Ads.Finish();
 
@@ -101,6 +100,7 @@ public class RewardedActionTests
     public void A_video_skip_of_the_intro_ends_it_but_a_reward_arriving_after_the_intro_does_nothing()
     {
         using HeadlessGame game = LevelScene.Play(0);
+        game.StartAds();
         // The intro's video skip button is there from the start, beside the free one that comes later.
         Assert.True(game.Click("skip-rewarded-button"));
         game.Flow().skiprewared1();

@@ -25,13 +25,21 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void A_locked_level_cannot_be_pressed_or_picked_by_its_number_key()
+    public void A_locked_level_cannot_be_pressed_or_picked_by_its_number_key_and_says_what_opens_it()
     {
         using HeadlessGame game = MenuScreens.Open("LEVELSELT", new() { ["levelComplete"] = 1, ["LevelNumber"] = 0 });
+        string usual = game.Label("levels-canvas/Hint");
         Assert.False(game.Click("level3"));
-        game.Tap(Key.Digit3);
+        Assert.True(game.Click("level3/Lock"));
+        game.RunFrames(1);
+        Assert.Equal("Level 3 is locked: win level 2 to open it.", game.Label("levels-canvas/Hint"));
+        Assert.True(game.Audio().noenough!.isPlaying);
+        game.Tap(Key.Digit5);
+        Assert.Equal("Level 5 is locked: win levels 2 to 4 first, one after the other.", game.Label("levels-canvas/Hint"));
         Assert.False(game.Shown("loading-panel"));
         Assert.Equal(0, game.Store.GetInt("LevelNumber"));
+        game.RunFor(3.1f);
+        Assert.Equal(usual, game.Label("levels-canvas/Hint"));
 
         game.Tap(Key.Digit2);
         Assert.True(game.Shown("loading-panel"));

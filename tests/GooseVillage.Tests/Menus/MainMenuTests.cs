@@ -159,7 +159,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Escape_asks_before_leaving_and_leaving_quits_with_the_click_started()
+    public void Escape_asks_before_leaving_Enter_stays_and_only_the_leave_key_quits_with_the_click_started()
     {
         using HeadlessGame game = MenuScreens.Open("MENU");
         // On an open card Escape closes that card first.
@@ -175,10 +175,30 @@ public class MainMenuTests
         Assert.True(game.Shown("main-panel"));
         Assert.False(game.Network.QuitRequested);
 
+        // Confirming without thinking keeps the player in the game.
         game.Tap(Key.Escape);
+        Assert.True(game.Get<Button>("exit-no").isDefault);
         game.Tap(Key.Enter);
+        Assert.False(game.Shown("exit-panel"));
+        Assert.False(game.Network.QuitRequested);
+
+        game.Tap(Key.Escape);
+        game.Tap(Key.Q);
         Assert.True(game.Network.QuitRequested);
         Assert.True(game.Audio().ButtonClick!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, "goose")]
+    [InlineData(1, "goose-golden")]
+    [InlineData(2, "goose-midnight")]
+    [InlineData(7, "goose")]   // never stored by the shop
+    public void The_menu_goose_wears_the_skin_chosen_in_the_shop(int chosen, string skin)
+    {
+        using HeadlessGame game = MenuScreens.Open("MENU", new() { ["goosenumber"] = chosen });
+        game.RunFrames(1);
+        Assert.Equal(skin, game.Get<MeshRenderer>("menu-goose/Model/Body").material!.name);
+        Assert.Equal(skin, game.Get<MeshRenderer>("menu-goose/Model/Neck/Head/HeadShape").material!.name);
     }
 
     [Fact]

@@ -101,6 +101,45 @@ public class ScreenCaptureTests
     }
 
     [Fact]
+    public void In_a_level_armed_space_captures_without_honking_and_the_badge_says_armed_then_what_was_saved()
+    {
+        using var data = new TempFolder();
+        var capture = new FakeCapture();
+        using HeadlessGame game = HeadlessGame.Start(scene: "gameplay", dataDir: data.Path,
+            settings: new() { ["LevelNumber"] = 1 }, configure: engine => engine.Services.ScreenCapture = capture);
+        game.RunFrames(1);
+        Assert.True(game.Click("instruction-ok"));
+        game.RunFrames(1);
+        const string Badge = "ScreenCapture/Badge";
+        Assert.False(game.Shown(Badge));
+        HoldSpace(game, 2);
+        Assert.Equal(1, game.Logs.Count(l => l.Text == "honk"));
+
+        game.Tap(Key.F12);
+        Assert.True(game.Shown(Badge));
+        Assert.Equal(CaptureScreen.ArmedText, game.Label("ScreenCapture/Badge/Plate/Text"));
+        game.Input.SetKey(Key.Space, true);
+        game.RunFrames(3);
+        // The pictures are taken without the badge in them.
+        Assert.False(game.Shown(Badge));
+        game.Input.SetKey(Key.Space, false);
+        game.RunFrames(1);
+
+        Assert.Equal(3, capture.Shots.Count);
+        Assert.Equal(1, game.Logs.Count(l => l.Text == "honk"));
+        Assert.True(game.Shown(Badge));
+        Assert.StartsWith("Saved 3 screenshots, the last as goose-village-2.png", game.Label("ScreenCapture/Badge/Plate/Text"));
+        Assert.Contains(game.Logs, l => l.Text.StartsWith("Screenshots: 3 saved, the last as ") && l.Text.EndsWith("goose-village-2.png."));
+
+        // Disarmed, Space is the honk again.
+        game.Tap(Key.F12);
+        Assert.False(game.Shown(Badge));
+        game.RunFor(1.5f);
+        HoldSpace(game, 2);
+        Assert.Equal(2, game.Logs.Count(l => l.Text == "honk"));
+    }
+
+    [Fact]
     public void A_capture_that_cannot_be_written_is_logged_and_the_game_goes_on()
     {
         using var data = new TempFolder();

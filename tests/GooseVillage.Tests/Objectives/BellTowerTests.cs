@@ -117,6 +117,7 @@ public class BellTowerTests
     public void A_rewarded_skip_ends_the_bell_cutscene_before_its_skip_button_and_that_button_never_shows()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level5);
+        game.StartAds();
         RingBell(game, 0);
         game.Press("level5/BellCutscene0/Captions/SkipAd");
         game.Ads.Finish();
@@ -127,7 +128,7 @@ public class BellTowerTests
     }
 
     [Fact]
-    public void Three_full_bars_win_the_celebration_then_the_panel_for_two_seconds_then_the_ending()
+    public void Three_full_bars_win_the_celebration_with_its_fanfare_then_the_panel_until_the_player_goes_on_then_the_ending()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level5, new() { ["score"] = 100 });
         levelmanager5 level = Script(game);
@@ -152,6 +153,7 @@ public class BellTowerTests
         Assert.Equal(1, game.Count("All tasks complete. Showing complete panel."));
         Assert.Equal(3, level.nextTaskCallCount);
         Assert.True(game.Shown("maincamera/Celebration"));
+        Assert.True(game.Flow().winfanfare!.isPlaying);
         Assert.False(game.Shown("hud/TouchControls"));
 
         game.RunFor(3.4f);
@@ -163,9 +165,11 @@ public class BellTowerTests
         Assert.Equal(1f, game.Time.TimeScale);
         Assert.True(game.Audio().Menu!.isPlaying);
 
-        game.RunFor(1.8f);
+        // The panel stays to be read until the player goes on.
+        game.RunFor(5f);
         Assert.True(game.Shown("complete-panel-5"));
-        game.RunFor(0.2f);
+        Assert.True(game.Click("complete5-continue"));
+        game.RunFrames(2);
         Assert.False(game.Shown("complete-panel-5"));
         Assert.True(game.Shown("ending"));
         Assert.True(level.isCutscenePlaying);
@@ -239,7 +243,9 @@ public class BellTowerTests
         HeadlessGame game = LevelScene.PlayFromControl(Level5);
         levelmanager5 level = Script(game);
         level.StartRoutine(level.celebration());
-        game.RunFor(5.6f);
+        game.RunFor(3.6f);
+        Assert.True(game.Click("complete5-continue"));
+        game.RunFrames(2);
         Assert.True(level.isCutscenePlaying);
         return game;
     }
@@ -273,6 +279,7 @@ public class BellTowerTests
         Routine ending = level.cutsceneCoroutine!;
         if (withAd)
         {
+            game.StartAds();
             game.Press("ending/Credits/SkipAd");
             game.Ads.Finish();
         }

@@ -66,7 +66,8 @@ public class LevelOneTests
         Assert.Equal(3, game.Count("Target scared!"));
         // Each honk makes the villager answer with the next line of the level's voices.
         Assert.Equal(Enumerable.Range(1, 9), lines);
-        Assert.Single(game.Logs, l => l.Level == LogLevel.Warning && l.Text == "Dialogue trigger index out of range: 3");
+        // The win needs no dialogue of its own and warns of nothing.
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Warning);
         Assert.True(game.RunUntil(() => game.Shown("complete-panel"), 7f));
         Assert.Equal(1, game.Count("levellock"));
         Assert.Equal(1, game.Saved("levelComplete"));

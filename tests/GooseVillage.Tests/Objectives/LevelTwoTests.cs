@@ -193,7 +193,10 @@ public class LevelTwoTests
         SceneObject? icon = SceneObject.Find(OffScreenMarker.IconName);
         Assert.Same(marker.Icon, icon);
         Vector2 at = icon!.GetComponent<UiRect>()!.anchoredPosition;
-        Assert.True(MathF.Abs(at.X) >= 1280f / 2f - 61f || MathF.Abs(at.Y) >= 720f / 2f - 61f, $"the arrow sits on the screen's edge, not at {at}");
+        // Pushed out to the frame it keeps round the screen, inside the HUD at each edge (from the
+        // centre: 596 left, 466 right, 180 up, 66 down).
+        bool onFrame = at.X <= -595f || at.X >= 465f || at.Y <= -179f || at.Y >= 65f;
+        Assert.True(onFrame, $"the arrow sits on the frame round the screen, not at {at}");
 
         // Standing by it, the item itself is in view.
         game.PutGooseAt(Items[0], dz: 3f);

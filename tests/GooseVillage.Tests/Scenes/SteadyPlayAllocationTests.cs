@@ -1,3 +1,4 @@
+using GooseVillage.Game;
 using GooseVillage.Tests.LevelFlow;
 using GooseVillage.Tests.Support;
 
@@ -7,7 +8,8 @@ namespace GooseVillage.Tests.Scenes;
 /// villagers on their rounds, the clock running down) allocates nothing, so the collector never
 /// stalls a frame. The frames that start a timed routine or write a log line (a villager pausing at
 /// a waypoint, a warning) are the game's events and may allocate; all the others must not. A frame
-/// the collector paused (other tests allocate alongside) cannot be measured and is left out.</summary>
+/// the collector paused cannot be measured and is left out.</summary>
+[Collection(AllocationCollection.Name)]
 public class SteadyPlayAllocationTests
 {
     [Theory]
@@ -42,5 +44,39 @@ public class SteadyPlayAllocationTests
         }
         Assert.True(steadyFrames >= measured * 4 / 5, $"only {steadyFrames} of {measured} frames were free of events");
         Assert.True(steadyBytes == 0, $"level {levelNumber + 1}: {steadyBytes} bytes in {steadyFrames} steady frames ({string.Join(", ", allocating)})");
+    }
+
+    /// <summary>Level 1 as the game's autopilot plays it, after its first five seconds: the frames in
+    /// which the player presses nothing, no routine starts, no line is logged and the level is not
+    /// ending allocate nothing. Played once before, so what a process does only once is behind it.</summary>
+    [Fact]
+    public void Level_one_played_by_the_autopilot_allocates_nothing_in_its_steady_frames()
+    {
+        PlayLevelOne(out _, out _);
+        PlayLevelOne(out int steadyFrames, out List<string> allocating);
+        Assert.True(steadyFrames >= 1000, $"only {steadyFrames} steady frames");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} steady frames allocated: {string.Join(", ", allocating)}");
+    }
+
+    static void PlayLevelOne(out int steadyFrames, out List<string> allocating)
+    {
+        steadyFrames = 0;
+        allocating = new List<string>();
+        using HeadlessGame game = HeadlessGame.Start(settings: new() { ["LevelNumber"] = 0 }, configure: e => e.Input.SetScreenSize(1280, 720));
+        game.Engine.Scenes.LoadNow("gameplay");
+        Autopilot pilot = Autopilot.Attach(game.Engine);
+        game.RunFrames(300);
+        for (int frame = 300; frame < 2100; frame++)
+        {
+            long started = game.Engine.Routines.StartedCount;
+            int logged = game.Logs.Count, pressed = pilot.Presses;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool ending = gameplay.Instance?.IsLevelEnding ?? true;
+            if (game.Engine.Routines.StartedCount != started || game.Logs.Count != logged || pilot.Presses != pressed || ending) continue;
+            steadyFrames++;
+            if (bytes > 0) allocating.Add($"frame {frame}: {bytes} B ({pilot.Plan?.Doing})");
+        }
     }
 }

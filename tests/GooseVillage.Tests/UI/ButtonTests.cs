@@ -29,8 +29,11 @@ public class ButtonTests
         // A real pointer press and release at the same spot does exactly the same.
         ui.PointerFrame(centre, down: true);
         ui.PointerFrame(centre, down: false);
+        // And so does its shortcut key (the hidden one has none).
+        if (target == "play") ui.Game.Tap(Key.Enter);
 
-        Assert.Equal(clicks ? new[] { target, target } : Array.Empty<string>(), ui.Probe.Clicks);
+        int presses = target == "play" ? 3 : 2;
+        Assert.Equal(clicks ? Enumerable.Repeat(target, presses).ToArray() : Array.Empty<string>(), ui.Probe.Clicks);
     }
 
     [Fact]
@@ -90,6 +93,23 @@ public class ButtonTests
         input.SetKey(Key.Enter, true);
         ui.Game.RunFrames(3);
         Assert.Equal(new[] { "pause", "resume" }, ui.Probe.Clicks);
+    }
+
+    [Fact]
+    public void Enter_presses_the_open_panels_default_button_before_an_enter_button_behind_it_and_its_own_key_still_works()
+    {
+        using var ui = new UiFixture();
+        ui.Game.Get<Button>("resume").isDefault = true;
+        // A closed panel's default takes nothing.
+        ui.Game.Tap(Key.Enter);
+        Assert.Equal(new[] { "play" }, ui.Probe.Clicks);
+
+        ui.Game.Get("panel").SetActive(true);
+        ui.Game.RunFrames(1);
+        ui.Game.Tap(Key.Enter);
+        ui.Game.Get("panel").SetActive(true);
+        ui.Game.Tap(Key.Escape);
+        Assert.Equal(new[] { "play", "resume", "resume" }, ui.Probe.Clicks);
     }
 
     [Theory]

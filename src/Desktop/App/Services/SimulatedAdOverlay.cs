@@ -10,12 +10,16 @@ namespace GooseVillage.Desktop.App.Services;
 public sealed class SimulatedAdOverlay : Component
 {
     const int SortingOrder = 1000; // above every panel of the game and the banners
+    // A press in the first moment after the card opened was aimed at the game, not at the ad.
+    const float CloseLockSeconds = 0.75f;
 
     Action? watched;
     Action<bool>? closed;
     bool rewarded;
     Text countdown = null!;
     Text closeLabel = null!;
+    Button closeButton = null!;
+    float openFor;
     float remaining;
     int shownSeconds = -1;
 
@@ -47,7 +51,9 @@ public sealed class SimulatedAdOverlay : Component
         closeImage.shape = ImageShape.Rounded;
         Button button = close.AddComponent<Button>();
         button.shortcut = "Escape";
+        button.interactable = false;
         button.onClick.AddListener(overlay.Close);
+        overlay.closeButton = button;
         overlay.closeLabel = close.AddComponent<Text>();
         overlay.closeLabel.fontSize = 28;
         overlay.closeLabel.bold = true;
@@ -72,6 +78,8 @@ public sealed class SimulatedAdOverlay : Component
 
     protected override void Update()
     {
+        openFor += Time.UnscaledDeltaTime;
+        if (!closeButton.interactable && openFor >= CloseLockSeconds) closeButton.interactable = true;
         if (remaining > 0f)
         {
             remaining -= Time.UnscaledDeltaTime;

@@ -3,6 +3,9 @@ namespace GooseVillage.Game;
 /// <summary>A coin: touching it adds 20 to the level's bonus and it disappears.</summary>
 public class CoinCollect : Component, ITriggerHandler
 {
+    /// <summary>What a coin adds to the level's bonus.</summary>
+    public const int Value = 20;
+
     /// <summary>May be unset: the coin is then collected silently.</summary>
     public AudioClip? collectSound;
 
@@ -18,7 +21,7 @@ public class CoinCollect : Component, ITriggerHandler
     {
         if (!other.CompareTag("Player")) return;
         // The score keeper ignores bonuses once the level is completed.
-        LevelScoreManager.instance?.AddBonus(20);
+        LevelScoreManager.instance?.AddBonus(Value);
         // A free-standing sound, so it outlives the coin.
         if (collectSound != null) AudioSource.PlayClipAtPoint(collectSound, Transform.Position);
         SceneObject.SetActive(false);

@@ -18,7 +18,7 @@ public class GooseWarningChecker : Component
         if (gooseController.isInField && gooseController.isPicking)
         {
             warningObject?.SetActive(true);
-            Log.Info("true");
+            Log.Debug("The farmer's warning shows: the goose carries an item in his field.");
         }
         else
         {

@@ -13,6 +13,8 @@ public sealed class GooseChaserAIController : Component
     /// <summary>Layer mask of the goose; kept for the scene data, nothing reads it.</summary>
     public int gooseLayer;
     public string levelFailSceneName = "LevelFail";
+    /// <summary>What the fail panel says when he catches the goose.</summary>
+    public string catchReason = "The shopkeeper caught the goose.";
     NavAgent? agent;
     Animator? animator;
     public bool isChasing;
@@ -59,6 +61,6 @@ public sealed class GooseChaserAIController : Component
     public void failed()
     {
         levelmanager3.Instance?.canvas?.SetActive(false);
-        gameplay.Instance?.levelfail();
+        gameplay.Instance?.FailBecause(catchReason);
     }
 }

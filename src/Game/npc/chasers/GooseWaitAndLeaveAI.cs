@@ -20,6 +20,8 @@ public sealed class GooseWaitAndLeaveAI : Component
     /// <summary>Layer mask of the goose; kept for the scene data, nothing reads it.</summary>
     public int gooseLayer;
     public string levelFailSceneName = "LevelFail";
+    /// <summary>What the fail panel says when he catches the goose; empty: his name caught it.</summary>
+    public string catchReason = "";
     NavAgent? agent;
     Animator? animator;
     public bool isChasing;
@@ -83,7 +85,7 @@ public sealed class GooseWaitAndLeaveAI : Component
     {
         levelFailed = true;
         ChaseMoves.StandCaught(agent, animator);
-        gameplay.Instance?.levelfail();
+        gameplay.Instance?.FailBecause(string.IsNullOrEmpty(catchReason) ? SceneObject.Name + " caught the goose." : catchReason);
         LoadingBarTimer.Instance?.barParent?.SetActive(false);
         levelmanager5.instance?.warning?.SetActive(false);
     }

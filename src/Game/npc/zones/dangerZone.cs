@@ -10,6 +10,8 @@ public sealed class dangerZone : Component, ITriggerHandler
     public bool levelFailed;
     public bool gooseInArea;
     public bool shopkeeperInArea;
+    /// <summary>What the fail panel says when the shopkeeper finds the goose here.</summary>
+    public string catchReason = "The shopkeeper found the goose in front of his shop.";
 
     public void OnTriggerEnter(Collider other)
     {
@@ -36,6 +38,6 @@ public sealed class dangerZone : Component, ITriggerHandler
     public void failed()
     {
         levelmanager3.Instance?.canvas?.SetActive(false);
-        gameplay.Instance?.levelfail();
+        gameplay.Instance?.FailBecause(catchReason);
     }
 }
