@@ -13,7 +13,9 @@ namespace GooseVillage.Bench;
 /// Needs a display (run under xvfb-run). With --look file.png it instead draws a scene
 /// (--scene name, default render-test; --level n sets the level to play; --quality 0..2) for
 /// --frames frames and saves the last one (with an alpha channel when the file ends in -alpha.png);
-/// --no-batching draws every shape on its own.
+/// --no-batching draws every shape on its own; --goose-at x,z[,yaw] then sets the goose down there
+/// (facing yaw degrees) and lets the follow camera settle before the frame is saved, with the look
+/// stick held at --look-around x,y (each -1..1) meanwhile to swing the camera round and up or down.
 /// </summary>
 public sealed unsafe class RenderBench : IBenchmark
 {
@@ -37,7 +39,7 @@ public sealed unsafe class RenderBench : IBenchmark
         {
             string? look = Option(args, "--look");
             return look != null
-                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"), Option(args, "--level"), Option(args, "--quality"))
+                ? Look(look, Option(args, "--scene") ?? "render-test", int.Parse(Option(args, "--frames") ?? "30"), Option(args, "--level"), Option(args, "--quality"), Option(args, "--goose-at"), Option(args, "--look-around"))
                 : Measure(Option(args, "--shot"));
         }
         finally { Raylib.CloseWindow(); }
@@ -49,7 +51,7 @@ public sealed unsafe class RenderBench : IBenchmark
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    static int Look(string path, string scene, int frames, string? level, string? quality)
+    static int Look(string path, string scene, int frames, string? level, string? quality, string? gooseAt, string? lookAround)
     {
         var engine = EngineBuilder.Build(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
@@ -65,8 +67,11 @@ public sealed unsafe class RenderBench : IBenchmark
         {
             // Halfway, hold Enter for a few frames: it closes a panel that waits for the player.
             engine.Input.SetKey(Key.Enter, i >= frames / 2 && i < frames / 2 + 3);
+            // Before that, Space now and then skips an intro cutscene once its skip shows.
+            engine.Input.SetKey(Key.Space, gooseAt != null && i < frames / 2 && i % 90 >= 60 && i % 90 < 63);
             engine.RunFrame(1f / 60f);
         }
+        if (gooseAt != null && !PutGoose(engine, gooseAt, lookAround)) return 1;
         long before = GC.GetAllocatedBytesForCurrentThread();
         counting.Allocated = 0;
         for (int i = 0; i < 30; i++) engine.RunFrame(1f / 60f);
@@ -74,6 +79,39 @@ public sealed unsafe class RenderBench : IBenchmark
         bool saved = path.EndsWith("-alpha.png", StringComparison.Ordinal) ? renderer.CaptureToPng(path, withAlpha: true) : renderer.CaptureNow(path);
         Console.WriteLine($"{scene}: {renderer.DrawnLastFrame} shapes drawn one by one, {renderer.BatchesLastFrame} batches of {renderer.BatchedShapesLastFrame}, {renderer.CulledLastFrame} culled, system font: {renderer.UsesSystemFont}; saved {path}: {saved}");
         return saved ? 0 : 1;
+    }
+
+    /// <summary>Sets the goose down at "x,z[,yaw]" and runs two seconds, so the camera has caught up.</summary>
+    static bool PutGoose(Engine engine, string at, string? lookAround)
+    {
+        string[] parts = at.Split(',');
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length < 2 || !float.TryParse(parts[0], culture, out float x) || !float.TryParse(parts[1], culture, out float z))
+        {
+            Console.WriteLine($"render: --goose-at wants x,z[,yaw], not {at}");
+            return false;
+        }
+        float yaw = parts.Length > 2 && float.TryParse(parts[2], culture, out float y) ? y : 180f;
+        SceneObject? goose = engine.Scenes.FindById("goose");
+        if (goose == null)
+        {
+            Console.WriteLine("render: no goose in the scene to set down");
+            return false;
+        }
+        goose.Transform.SetPositionAndRotation(new Vector3(x, 0f, z), Quaternion.Euler(0f, yaw, 0f));
+        // Held on through the frames that follow, so the camera stays swung round.
+        string[] look = (lookAround ?? "0,0").Split(',');
+        float lookX = float.Parse(look[0], culture), lookY = look.Length > 1 ? float.Parse(look[1], culture) : 0f;
+        engine.Input.SetAxis("Joystick Look X", lookX);
+        engine.Input.SetAxis("Joystick Look Y", lookY);
+        for (int i = 0; i < 120; i++) engine.RunFrame(1f / 60f);
+        if (lookX != 0f || lookY != 0f)
+        {
+            engine.Input.SetAxis("Joystick Look X", 0f);
+            engine.Input.SetAxis("Joystick Look Y", MathF.Sign(lookY) * 1e-4f + (lookY == 0f ? 1e-4f : 0f));
+        }
+        Console.WriteLine($"goose at {goose.Transform.Position}");
+        return true;
     }
 
     static int Measure(string? shot)

@@ -1,6 +1,7 @@
 using GooseVillage.Desktop.App.CommandLine;
 using GooseVillage.Desktop.App.Hosting;
 using GooseVillage.Desktop.App.Services;
+using GooseVillage.Game;
 using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App;
@@ -34,7 +35,16 @@ public static class DesktopApp
 
         GameRecording? replay = null;
         string? replayFolder = null;
-        if (options.ReplayPath is string replayPath)
+        if (options.ReplayPath is string ghostPath && GameEntry.IsGhostFile(ghostPath))
+        {
+            if (GameEntry.CheckGhost(ghostPath, out int level) is string refusedGhost)
+            {
+                error.WriteLine($"[error] {refusedGhost} Nothing was played.");
+                return ExitCodes.CannotStart;
+            }
+            options = WatchingOptions(options, ghostPath, level, out replayFolder);
+        }
+        else if (options.ReplayPath is string replayPath)
         {
             string root = assetsRoot ?? AssetPaths.FindRoot();
             string? refused = PrepareReplay(replayPath, root, ref options, out replay, out replayFolder);
@@ -89,6 +99,22 @@ public static class DesktopApp
         replay = recording;
         options = RecordedStart.ReplayOptions(options, recording.Header, folder);
         return null;
+    }
+
+    /// <summary>A ghost is watched on its level in a data folder of its own (a temporary one unless
+    /// --data-dir names one), so the player's progress is never touched.</summary>
+    static DesktopOptions WatchingOptions(DesktopOptions options, string path, int level, out string? temporary)
+    {
+        string folder = options.DataDirectoryGiven ? options.DataDirectory : Path.Combine(Path.GetTempPath(), "goose-ghost-" + Guid.NewGuid().ToString("N"));
+        temporary = options.DataDirectoryGiven ? null : folder;
+        return options with
+        {
+            Scene = "gameplay",
+            ReplayPath = null,
+            GhostPath = path,
+            DataDirectory = folder,
+            Settings = [new SettingOverride("LevelNumber", level, level)],
+        };
     }
 
     static void TryDeleteFolder(string folder)

@@ -1,36 +1,35 @@
-using GooseVillage.Game;
 using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.Rendering;
 
 /// <summary>
-/// Which shapes stand between the camera and the goose. The follow camera keeps its place behind
-/// the goose even when a house comes between them; those shapes are drawn faded so the player
-/// never loses sight of the goose.
+/// Which shapes stand between the camera and what it must keep in view (the goose, for the follow
+/// camera). Those shapes are drawn faded, so the player never loses sight of the goose behind a
+/// lamp post, a tree or a house it walks round.
 /// </summary>
 public static class OccluderFade
 {
     /// <summary>How much of a shape shows when it is in the way.</summary>
     public const float FadedAlpha = 0.3f;
 
-    // Aim at the goose's middle, and stop short of it so what the goose stands beside stays solid.
-    const float FocusHeight = 0.45f, StopShort = 0.4f;
+    // Stop short of the focus, so what the goose stands beside stays solid.
+    const float StopShort = 0.4f;
     // What the lens all but touches fills half the view (a wall the camera slides along, a sign it
     // passes under), so it fades too.
     const float NearEye = 0.75f;
 
-    /// <summary>The goose's middle, when a goose of the running level is in the scene.</summary>
-    public static bool TryFocus(out Vector3 focus, out Transform? goose)
+    /// <summary>The point the camera keeps in view, when it keeps one of a live, active object.</summary>
+    public static bool TryFocus(Camera camera, out Vector3 focus, out Transform? subject)
     {
-        GooseController? g = GooseController.instance;
-        if (g == null || g.IsDestroyed || !g.SceneObject.ActiveInHierarchy)
+        Transform? kept = camera.keepInView;
+        if (kept == null || kept.SceneObject.IsDestroyed || !kept.SceneObject.ActiveInHierarchy)
         {
             focus = default;
-            goose = null;
+            subject = null;
             return false;
         }
-        goose = g.Transform;
-        focus = goose.Position + new Vector3(0f, FocusHeight, 0f);
+        subject = kept;
+        focus = kept.Position + camera.keepInViewOffset;
         return true;
     }
 
@@ -51,6 +50,29 @@ public static class OccluderFade
         return Slab(a.X, b.X, halfExtents.X, ref enter, ref leave)
             && Slab(a.Y, b.Y, halfExtents.Y, ref enter, ref leave)
             && Slab(a.Z, b.Z, halfExtents.Z, ref enter, ref leave);
+    }
+
+    /// <summary>A blocker, or a shape of the same thing touching one (the roof, door and window of
+    /// a house whose wall is in the way), so a house fades as a whole.</summary>
+    public static bool PartOfABlocker(MeshRenderer renderer, Vector3 position, Vector3 scale, List<MeshRenderer> blockers)
+    {
+        Transform? parent = renderer.Transform.Parent;
+        for (int i = 0; i < blockers.Count; i++)
+        {
+            MeshRenderer blocker = blockers[i];
+            if (ReferenceEquals(blocker, renderer)) return true;
+            Transform b = blocker.Transform;
+            if (parent == null || !ReferenceEquals(b.Parent, parent)) continue;
+            float reach = BoundingRadius(renderer.mesh, scale) + BoundingRadius(blocker.mesh, b.LossyScale);
+            if ((b.Position - position).SqrMagnitude <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    static float BoundingRadius(PrimitiveMesh mesh, Vector3 scale)
+    {
+        Vector3 half = MeshRenderer.HalfExtents(mesh);
+        return new Vector3(half.X * scale.X, half.Y * scale.Y, half.Z * scale.Z).Magnitude;
     }
 
     /// <summary>How far a point lies outside a box along one axis (0 inside).</summary>

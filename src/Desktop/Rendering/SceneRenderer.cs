@@ -30,7 +30,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     readonly List<MeshRenderer> faded = new(16);
     readonly List<MeshRenderer> blockers = new(16);
     readonly List<RaycastHit> groundHits = new(16);
-    readonly Comparison<MeshRenderer> backToFront;
+    readonly Comparison<MeshRenderer> backToFront, frontToBack;
     ViewFrustum sortFrustum;
     string? lastError;
     Engine? lastEngine;
@@ -42,8 +42,9 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         materials = new SurfaceMaterials(plainShader, texturedShader);
         // Made once: sorting with a fresh comparer would allocate a delegate every frame.
         backToFront = (a, b) => sortFrustum.DepthOf(b.Transform.Position).CompareTo(sortFrustum.DepthOf(a.Transform.Position));
+        frontToBack = (a, b) => sortFrustum.DepthOf(a.Transform.Position).CompareTo(sortFrustum.DepthOf(b.Transform.Position));
         groundProbe = GroundBelow;
-        fadesNow = r => blockers.Count > 0 && PartOfABlocker(r, r.Transform.Position, r.Transform.LossyScale);
+        fadesNow = r => blockers.Count > 0 && OccluderFade.PartOfABlocker(r, r.Transform.Position, r.Transform.LossyScale, blockers);
         Batching = batches.IsValid;
         if (!plainShader.IsValid || !texturedShader.IsValid) Console.Error.WriteLine("renderer: the lit shader did not compile; shapes draw unlit.");
     }
@@ -170,7 +171,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         int drawn = 0, culled = 0;
         seeThrough.Clear();
         faded.Clear();
-        bool focused = OccluderFade.TryFocus(out Vector3 focus, out Transform? goose);
+        bool focused = OccluderFade.TryFocus(camera, out Vector3 focus, out Transform? goose);
         SlotList<MeshRenderer> list = world.Meshes;
         if (focused) FindBlockers(list, frustum, eye.Position, focus, goose!);
         else blockers.Clear();
@@ -184,7 +185,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             Transform t = renderer.Transform;
             Vector3 position = t.Position, scale = t.LossyScale;
             Color color = renderer.EffectiveColor;
-            bool fade = blockers.Count > 0 && PartOfABlocker(renderer, position, scale);
+            bool fade = blockers.Count > 0 && OccluderFade.PartOfABlocker(renderer, position, scale, blockers);
             // Asked of every shape, seen or not, so still ones out of view are merged too.
             if (batching && batches.Covers(renderer, color, fade)) continue;
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale))) { culled++; continue; }
@@ -218,7 +219,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         {
             sortFrustum = frustum;
             seeThrough.Sort(backToFront);
-            faded.Sort(backToFront);
+            faded.Sort(frontToBack);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < seeThrough.Count; i++)
@@ -228,7 +229,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 DrawShape(renderer, t.Position, t.Rotation, t.LossyScale, renderer.EffectiveColor);
                 drawn++;
             }
-            // What stands in front of the goose goes last, over it, so the goose shows through.
+            // What stands in front of the goose goes last, over it, so the goose shows through. It
+            // goes nearest first and keeps its depth: only the front-most faded surface of a pixel
+            // shows, so the door on the far side of a faded house is not seen floating through it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
             for (int i = 0; i < faded.Count; i++)
             {
                 MeshRenderer renderer = faded[i];
@@ -238,7 +243,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
                 drawn++;
             }
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
         }
 
         ParticlePainter.Draw(world, camera, everyOther: !quality.AllParticles);
@@ -294,23 +298,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
             if (!frustum.Sees(position, BoundingRadius(renderer.mesh, scale)) || t.IsChildOf(goose)) continue;
             if (OccluderFade.Blocks(eye, focus, position, t.Rotation, Scaled(MeshRenderer.HalfExtents(renderer.mesh), scale))) blockers.Add(renderer);
         }
-    }
-
-    /// <summary>A blocker, or a shape of the same thing touching one (the roof and door of a house
-    /// whose wall is in the way), so a house fades as a whole.</summary>
-    bool PartOfABlocker(MeshRenderer renderer, Vector3 position, Vector3 scale)
-    {
-        Transform? parent = renderer.Transform.Parent;
-        for (int i = 0; i < blockers.Count; i++)
-        {
-            MeshRenderer blocker = blockers[i];
-            if (ReferenceEquals(blocker, renderer)) return true;
-            Transform b = blocker.Transform;
-            if (parent == null || !ReferenceEquals(b.Parent, parent)) continue;
-            float reach = BoundingRadius(renderer.mesh, scale) + BoundingRadius(blocker.mesh, b.LossyScale);
-            if ((b.Position - position).SqrMagnitude <= reach * reach) return true;
-        }
-        return false;
     }
 
     static Vector3 Scaled(Vector3 half, Vector3 scale) =>

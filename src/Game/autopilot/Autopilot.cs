@@ -20,6 +20,9 @@ public sealed class Autopilot : Component
     public AutopilotPlan? Plan => plan;
     public AutopilotSteering Steering => steering ??= new AutopilotSteering(Engine);
 
+    /// <summary>Whether the plans keep the goose away from its chasers: a careless pilot does not.</summary>
+    public bool Evades => Steering.Handicap?.Evades ?? true;
+
     /// <summary>Puts an autopilot into the engine's running game; it stays across scene loads.</summary>
     public static Autopilot Attach(Engine engine)
     {
@@ -30,6 +33,12 @@ public sealed class Autopilot : Component
     }
 
     protected override void Update()
+    {
+        Step();
+        Steering.Apply();
+    }
+
+    void Step()
     {
         gameplay? flow = gameplay.Instance is { IsDestroyed: false } live ? live : null;
         GooseController? goose = GooseController.instance is { IsDestroyed: false } g ? g : null;

@@ -9,8 +9,19 @@ public sealed class AutopilotSteering
     const float ReplanSeconds = 1f, CornerReached = 0.35f, StuckSeconds = 1.5f, StuckDistance = 0.3f, SidestepSeconds = 0.7f;
 
     readonly Engine engine;
+    // A handicapped pilot's stick: what it meant, queued until its reaction delay has passed.
+    struct StickCommand
+    {
+        public float At, X, Y;
+    }
+
+    const float DriftSeconds = 0.6f;
+
     // Room for a long path from the start, so a new goal mid-level does not grow it.
     readonly List<Vector3> corners = new(64);
+    readonly Queue<StickCommand> late = new();
+    PilotHandicap? handicap;
+    float meantX, meantY, drift, driftFrom, driftTo, driftSince = float.NegativeInfinity;
     int nextCorner;
     Vector3 plannedFor, progressMark;
     float plannedAt = float.NegativeInfinity, progressAt, sidestepUntil;
@@ -18,6 +29,16 @@ public sealed class AutopilotSteering
     bool steering;
 
     public AutopilotSteering(Engine engine) => this.engine = engine;
+    /// <summary>Plays worse than perfect from now on; null plays as well as it can.</summary>
+    public PilotHandicap? Handicap
+    {
+        get => handicap;
+        set
+        {
+            handicap = value;
+            late.Clear();
+        }
+    }
 
     /// <summary>Steers toward target; true (and the stick let go) once the goose is within
     /// arriveWithin of it on the ground plane.</summary>
@@ -113,6 +134,38 @@ public sealed class AutopilotSteering
     void Push(GooseController goose, Vector3 direction) => SetStick(-direction.X, -direction.Z);
 
     void SetStick(float x, float y)
+    {
+        meantX = x;
+        meantY = y;
+        if (handicap == null) WriteStick(x, y);
+    }
+
+    /// <summary>Once a frame, after the plan: a handicapped pilot's stick shows what it meant a
+    /// reaction time ago, drifted by its noise.</summary>
+    public void Apply()
+    {
+        if (handicap == null) return;
+        float now = Time.Now;
+        late.Enqueue(new StickCommand { At = now, X = meantX, Y = meantY });
+        StickCommand shown = late.Peek();
+        while (late.Count > 1 && now - late.Peek().At >= handicap.ReactionDelay) shown = late.Dequeue();
+        if (now - driftSince >= DriftSeconds)
+        {
+            driftSince = now;
+            driftFrom = drift;
+            driftTo = handicap.NextDrift();
+        }
+        drift = Mathf.Lerp(driftFrom, driftTo, (now - driftSince) / DriftSeconds);
+        if (shown.X == 0f && shown.Y == 0f)
+        {
+            WriteStick(0f, 0f);
+            return;
+        }
+        float radians = drift * Mathf.Deg2Rad, cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        WriteStick(shown.X * cos - shown.Y * sin, shown.X * sin + shown.Y * cos);
+    }
+
+    void WriteStick(float x, float y)
     {
         InputState input = engine.Input;
         input.SetAxis("Joystick Move X", x);

@@ -5,7 +5,7 @@ namespace GooseVillage.Game;
 /// the nearest drop-off that is still open.</summary>
 public sealed class Level2Plan : AutopilotPlan
 {
-    /// <summary>The farmer runs 5 m/s and the goose walks 2: this head start gets it out of the gate.</summary>
+    /// <summary>The farmer runs 3.6 m/s and the goose runs 4, walks 2: this head start gets it out of the gate.</summary>
     const float SafeFarmerDistance = 8f;
     /// <summary>How far from the item, toward the drop-offs, the goose waits for the farmer.</summary>
     const float WaitOutside = 4.5f;
@@ -82,7 +82,7 @@ public sealed class Level2Plan : AutopilotPlan
 
         // While the farmer is close to the item, wait outside the field on the way to the drop-offs
         // (standing in his path would only hold him there); a very long wait is given up.
-        if (FarmerDistance(goose, item.Transform.Position) < SafeFarmerDistance && Time.Now - waitingSince < PatienceSeconds)
+        if (pilot.Evades && FarmerDistance(goose, item.Transform.Position) < SafeFarmerDistance && Time.Now - waitingSince < PatienceSeconds)
         {
             Report(waiting, item);
             CollectonItems2? way = NearestOpenDropOff(item.Transform.Position);

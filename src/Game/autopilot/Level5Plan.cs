@@ -22,6 +22,12 @@ public sealed class Level5Plan : AutopilotPlan
             return;
         }
         pond ??= level.Transform.Find("Pond")?.SceneObject;
+        if (level.bartimer is { ActiveInHierarchy: true } && !pilot.Evades)
+        {
+            Doing = "standing about during the hunt";
+            pilot.Steering.Release();
+            return;
+        }
         if (level.bartimer is { ActiveInHierarchy: true } && pond != null)
         {
             Doing = "hiding in the pond";

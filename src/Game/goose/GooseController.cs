@@ -62,6 +62,7 @@ public class GooseController : Component
     // Reused by the per-frame scan so it allocates nothing.
     // Room for a crowded yard from the start, so walking into one does not grow it mid-play.
     readonly List<Collider> overlaps = new(32);
+    readonly List<RaycastHit> sightHits = new(16);
     // The honk button's pulse: its animator, or a scale pulse standing in for one.
     Component? honkButtonAnimation;
     Routine? honkCooldown, checkingPause, honkReset;
@@ -195,13 +196,14 @@ public class GooseController : Component
     static Vector3 StickDirection(float x, float y) => new Vector3(-x, 0f, -y).Normalized;
 
     /// <summary>Turns toward the direction without overshooting, then steps along the new facing,
-    /// so the goose curves through turns instead of sliding sideways.</summary>
+    /// so the goose curves through turns instead of sliding sideways. Against a wall or a post the
+    /// step slides along it at once, so the goose is never drawn inside one and rounds corners.</summary>
     void TurnAndMove(Vector3 direction, float speed)
     {
         Quaternion wanted = Quaternion.LookRotation(direction, Vector3.Up);
         Transform.Rotation = Quaternion.RotateTowards(Transform.Rotation, wanted, turnSpeed * Time.DeltaTime);
         Vector3 step = Transform.Forward * speed * Time.DeltaTime;
-        if (rb != null) rb.MovePosition(rb.position + step);
+        if (rb != null) rb.MoveAndSlide(rb.position + step);
         else Transform.Position += step;
     }
 
@@ -268,6 +270,8 @@ public class GooseController : Component
                 droppedInReach = true;
                 if (walkedOnFromDrop) continue;
             }
+            // A fence or a wall between the head and the thing keeps it out of reach.
+            if (IsActionTag(other) && !InClearView(other)) continue;
             any = true;
             if (other.CompareTag("Item"))
             {
@@ -295,6 +299,38 @@ public class GooseController : Component
         bigbellbutton?.SetActive(bigbell);
     }
 
+    static bool IsActionTag(Collider other) =>
+        other.CompareTag("Item") || other.CompareTag("hit") || other.CompareTag("destroy") || other.CompareTag("bigbell");
+
+    /// <summary>Whether the line from the goose's head to the nearest point of the target is free of
+    /// static solids (those that move with no body: walls, fences, posts). Villagers, items and
+    /// triggers do not block it, nor does anything of the target's own object.</summary>
+    bool InClearView(Collider target)
+    {
+        // From above the goose's middle at the height of its head: the beak itself pokes out ahead
+        // of the body and may already be past a fence the body leans on.
+        Vector3 feet = Transform.Position;
+        Vector3 head = new(feet.X, mouthTransform != null ? mouthTransform.Position.Y : feet.Y + HeadHeight, feet.Z);
+        Vector3 aim = target.ClosestPoint(head);
+        Vector3 toward = aim - head;
+        float distance = toward.Magnitude;
+        if (distance < 0.01f) return true;
+        int count = Engine.Physics.RaycastAll(head, toward, sightHits, distance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        Transform owner = target.Transform;
+        bool clear = true;
+        for (int i = 0; i < count && clear; i++)
+        {
+            Collider blocker = sightHits[i].collider;
+            if (blocker == target || blocker.Transform.IsChildOf(owner) || owner.IsChildOf(blocker.Transform)) continue;
+            if (blocker.Transform.IsChildOf(Transform) || blocker.attachedRigidbody != null) continue;
+            clear = false;
+        }
+        sightHits.Clear();
+        return clear;
+    }
+
+    const float HeadHeight = 0.7f;
+
     // ---- items ------------------------------------------------------------------------------
 
     /// <summary>The pick/drop button.</summary>
@@ -317,7 +353,7 @@ public class GooseController : Component
         for (int i = 0; i < overlaps.Count; i++)
         {
             Collider other = overlaps[i];
-            if (!other.CompareTag("Item")) continue;
+            if (!other.CompareTag("Item") || !InClearView(other)) continue;
             float distance = Vector3.Distance(here, other.Transform.Position);
             // Strictly nearer only: on a tie the first in the query's order wins.
             if (distance < best)
@@ -329,7 +365,7 @@ public class GooseController : Component
 
         if (nearest == null)
         {
-            if (!Engine.Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item")) return;
+            if (!Engine.Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item") || !InClearView(hitInfo.collider)) return;
             nearest = hitInfo.collider.SceneObject;
         }
         PickUpItem(nearest);
@@ -363,7 +399,26 @@ public class GooseController : Component
         if (box != null) box.isTrigger = carried;
     }
 
-    void DropItem()
+    /// <summary>Lets go of the item if it is the one in the beak: a drop-off that takes an item
+    /// takes it out of the beak too, so nothing goes on chasing a delivered item.</summary>
+    public void LetGo(SceneObject item)
+    {
+        if (pickedItem != item) return;
+        // No pause of the scan: a delivered item is no item to pick up again by mistake.
+        DropItem(pauseScan: false);
+        // Delivered on the run, it would land on the goose and shove it: set it down just ahead.
+        Collider? own = GetComponent<Collider>();
+        BoxCollider? box = item.GetComponent<BoxCollider>();
+        if (own == null || box == null) return;
+        Vector3 size = box.size, scale = item.Transform.LossyScale;
+        float half = 0.5f * MathF.Max(MathF.Abs(size.X * scale.X), MathF.Max(MathF.Abs(size.Y * scale.Y), MathF.Abs(size.Z * scale.Z)));
+        // How far the goose's own solid reaches ahead of its feet.
+        float front = Vector3.Dot(own.ClosestPoint(Transform.Position + Transform.Forward * 2f) - Transform.Position, Transform.Forward);
+        Vector3 ahead = Transform.Position + Transform.Forward * (front + half + 0.05f);
+        item.Transform.Position = new Vector3(ahead.X, item.Transform.Position.Y, ahead.Z);
+    }
+
+    void DropItem(bool pauseScan = true)
     {
         SceneObject item = pickedItem!;
         item.Transform.SetParent(PickupItemContainer?.Transform, worldPositionStays: true);
@@ -378,7 +433,7 @@ public class GooseController : Component
         droppedItem = item;
         walkedOnFromDrop = false;
         AudioManger.Instance?.dropitem?.Play();
-        checkingPause = StartRoutine(ResumeCheckingAfterDelay());
+        if (pauseScan) checkingPause = StartRoutine(ResumeCheckingAfterDelay());
     }
 
     void TellFarmers(bool carrying)

@@ -13,6 +13,8 @@ public sealed class LevelTimeManager : Component
 
     public List<float> levelTimes = new();
     public float levelTimeRemaining;
+    /// <summary>Seconds the clock has counted since the level began: the level's completion time.</summary>
+    public float elapsedTime;
     public int currentLevel;
     public bool isGameOver;
     public bool isPaused;
@@ -45,6 +47,7 @@ public sealed class LevelTimeManager : Component
         if (isGameOver || isPaused) return;
         if (levelTimeRemaining <= 0f) return;
         levelTimeRemaining = MathF.Max(levelTimeRemaining - Time.DeltaTime, 0f);
+        elapsedTime += Time.DeltaTime;
         RefreshLabels();
         if (levelTimeRemaining <= 0f && !isGameOver)
         {

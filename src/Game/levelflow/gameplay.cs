@@ -59,6 +59,7 @@ public sealed class gameplay : Component
     public bool instructionShown;
     public SceneObject? nointernet;
     public SceneObject? Addnotavailable;
+    public LevelRecords? records;
     /// <summary>The fail panel's line saying why the level was lost.</summary>
     public Text? failReason;
     /// <summary>The pause panel's line repeating the level's task, so it can be read again mid-level.</summary>
@@ -263,11 +264,11 @@ public sealed class gameplay : Component
 
     // ---- level end -------------------------------------------------------------------------------
 
-    /// <summary>Claims the level's one ending; false when it has ended already or is being left.
-    /// A level script with an ending of its own claims it here first.</summary>
     /// <summary>True once the level is won or lost: its end (panels, music) is under way.</summary>
     public bool IsLevelEnding => levelEnding;
 
+    /// <summary>Claims the level's one ending; false when it has ended already or is being left.
+    /// A level script with an ending of its own claims it here first.</summary>
     internal bool BeginLevelEnd()
     {
         if (levelEnding || leaving) return false;
@@ -279,9 +280,17 @@ public sealed class gameplay : Component
         return true;
     }
 
+    /// <summary>Claims the level's one ending as a win, at the moment its time is taken.</summary>
+    internal bool BeginLevelWin()
+    {
+        if (!BeginLevelEnd()) return false;
+        records?.LevelWon();
+        return true;
+    }
+
     public IEnumerator celebration()
     {
-        if (!BeginLevelEnd()) yield break;
+        if (!BeginLevelWin()) yield break;
         LevelTimeManager.instance?.PauseTimer();
         yield return new WaitSeconds(CelebrationControlsOffAfter);
         if (leaving) yield break;
@@ -308,7 +317,7 @@ public sealed class gameplay : Component
 
     public void completelvl1()
     {
-        if (!BeginLevelEnd()) return;
+        if (!BeginLevelWin()) return;
         Time.TimeScale = 0f;
         levelunlock();
         EndMusicOn();
@@ -319,6 +328,7 @@ public sealed class gameplay : Component
     public IEnumerator failure()
     {
         if (!BeginLevelEnd()) yield break;
+        records?.LevelLost();
         AudioManger.Instance?.gameplay?.Pause();
         touchcanvas?.SetActive(false);
         othercontrols?.SetActive(false);

@@ -14,6 +14,8 @@ public sealed class levels : Component
     public SceneObject? nointernet;
     public SceneObject? addreward;
     public SceneObject? Addnotavailable;
+    /// <summary>Under each level button: its best time, shown once it has one.</summary>
+    public List<Text> bestTimes = new();
     /// <summary>The line under the title; a press on a locked level says there why it is locked.</summary>
     public Text? hint;
     /// <summary>Seconds the locked-level message stays before the hint comes back.</summary>
@@ -32,6 +34,17 @@ public sealed class levels : Component
         }
         Log.Info($"Levels won: {Engine.Settings.GetInt("levelComplete")}");
         levelcheckunlock();
+        ShowBestTimes();
+    }
+
+    void ShowBestTimes()
+    {
+        for (int i = 0; i < bestTimes.Count; i++)
+        {
+            if (BestTimes.Get(Engine.Settings, i) is not float best) continue;
+            bestTimes[i].text = "BEST " + BestTimes.Format(best);
+            bestTimes[i].SceneObject.SetActive(true);
+        }
     }
 
     protected override void Update() => balance.Show(coins);

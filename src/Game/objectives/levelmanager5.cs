@@ -175,7 +175,7 @@ public sealed class levelmanager5 : Component
     {
         gameplay? flow = gameplay.Instance;
         // A catch or a run-out clock that came first keeps the level lost.
-        if (flow != null && !flow.BeginLevelEnd()) yield break;
+        if (flow != null && !flow.BeginLevelWin()) yield break;
         LevelTimeManager.instance?.PauseTimer();
         flow?.touchcanvas?.SetActive(false);
         flow?.canvas?.SetActive(false);

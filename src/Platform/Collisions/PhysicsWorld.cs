@@ -420,6 +420,39 @@ public sealed class PhysicsWorld
     static Vector3 SweepFrom(Rigidbody body, Vector3 position) =>
         body.SweepPending && (position - body.SweepEnd).SqrMagnitude < 1e-10f ? body.SweepStart : position;
 
+    internal void Slide(Rigidbody body, Vector3 target)
+    {
+        SyncMoved();
+        // Its colliders as of now: one added since the last step is already a wall's concern.
+        body.Colliders.Clear();
+        AddColliders(body.Transform, body);
+        if (body.Colliders.Count == 0)
+        {
+            body.Transform.Position = target;
+            return;
+        }
+        Vector3 unused = Vector3.Zero;
+        Travel(body, body.Transform.Position, target, ref unused, kinematic: true);
+        // Resolved already: the next step has no sweep of this move left to do.
+        body.SweepPending = false;
+        if (body.Asleep) body.WakeUp();
+    }
+
+    /// <summary>The live colliders that move with body: on its object and below it, short of a child
+    /// with a body of its own (a carried item).</summary>
+    static void AddColliders(Transform t, Rigidbody body)
+    {
+        IReadOnlyList<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            if (component is Rigidbody other && other != body) return;
+        }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider collider && collider.Proxy >= 0) body.Colliders.Add(collider);
+        for (int i = 0; i < t.ChildCount; i++) AddColliders(t.GetChild(i), body);
+    }
+
     void MoveKinematic(Rigidbody body)
     {
         Vector3 position = body.Transform.Position;

@@ -66,6 +66,20 @@ public sealed class Rigidbody : Component
         SweepEnd = Transform.Position;
     }
 
+    /// <summary>Moves the body toward target at once, in strides, sliding along every solid that does
+    /// not move by physics (walls, fences, posts, agent-driven characters): the part of the move into
+    /// a surface is taken out and the rest goes on along it. The body never ends the call inside such
+    /// a solid, so a character steered this way is never drawn in a wall. Dynamic bodies are left to
+    /// step aside in the next physics step. Returns where the body ended.</summary>
+    public Vector3 MoveAndSlide(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return Transform.Position;
+        // A body that is not live has no world to slide in.
+        if (Slot < 0) Transform.Position = target;
+        else Engine.Physics.Slide(this, target);
+        return Transform.Position;
+    }
+
     /// <summary>Turns the body at once.</summary>
     public void MoveRotation(Quaternion target) => Transform.Rotation = target;
 

@@ -14,6 +14,13 @@ public sealed class Camera : RenderComponent
     public Color clearColor = new(0.62f, 0.80f, 0.95f);
     public float depth;
 
+    /// <summary>What this camera must never lose sight of (a followed player); the renderer fades
+    /// whatever stands between the camera and it. Null when nothing is followed.</summary>
+    public Transform? keepInView;
+
+    /// <summary>The point kept in view, relative to keepInView's position, in world units.</summary>
+    public Vector3 keepInViewOffset;
+
     /// <summary>Width over height of the view: the window's (1280 × 720 headless).</summary>
     public float aspect => (float)Engine.Input.ScreenWidth / Engine.Input.ScreenHeight;
 

@@ -39,13 +39,6 @@ public class ArchitectureTests
         Assert.True(result.IsSuccessful, "names what it must not: " + string.Join(", ", result.FailingTypeNames ?? []));
     }
 
-    // The occluder fade still finds the goose by its controller; it moves to a camera field of the
-    // engine's own, and then this entry goes.
-    static readonly HashSet<string> desktopNamesGameAllowed = new(StringComparer.Ordinal)
-    {
-        "GooseVillage.Desktop.Rendering.OccluderFade -> GooseVillage.Game.GooseController",
-    };
-
     [Fact]
     public void The_program_names_only_the_games_entry_point()
     {
@@ -56,8 +49,7 @@ public class ArchitectureTests
             foreach (string target in used)
             {
                 if (sources.Value.Namespaces[target] != "GooseVillage.Game" || target == typeof(GameEntry).FullName) continue;
-                string edge = $"{type} -> {target}";
-                if (!desktopNamesGameAllowed.Contains(edge)) wrong.Add(edge);
+                wrong.Add($"{type} -> {target}");
             }
         }
         Assert.True(wrong.Count == 0, "the program names game classes:\n" + string.Join("\n", wrong));

@@ -8,18 +8,18 @@ internal static class LevelScene
     public const float Frame = HeadlessGame.FrameTime;
 
     /// <summary>The level scene at level index levelNumber (0 is level 1), after its first frame.</summary>
-    public static HeadlessGame Play(int levelNumber, Dictionary<string, object>? settings = null)
+    public static HeadlessGame Play(int levelNumber, Dictionary<string, object>? settings = null, string? dataDir = null)
     {
         var all = new Dictionary<string, object>(settings ?? new()) { ["LevelNumber"] = levelNumber };
-        HeadlessGame game = HeadlessGame.Start(scene: "gameplay", settings: all);
+        HeadlessGame game = HeadlessGame.Start(scene: "gameplay", dataDir: dataDir, settings: all);
         game.RunFrames(1);
         return game;
     }
 
     /// <summary>A level past its instruction: level 1's intro skipped, the OK pressed.</summary>
-    public static HeadlessGame PlayFromControl(int levelNumber, Dictionary<string, object>? settings = null)
+    public static HeadlessGame PlayFromControl(int levelNumber, Dictionary<string, object>? settings = null, string? dataDir = null)
     {
-        HeadlessGame game = Play(levelNumber, settings);
+        HeadlessGame game = Play(levelNumber, settings, dataDir);
         if (levelNumber == 0)
         {
             game.RunFor(1.1f);

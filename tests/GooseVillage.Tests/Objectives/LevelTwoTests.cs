@@ -46,23 +46,16 @@ public class LevelTwoTests
         Assert.Null(first.GetComponent<OffScreenMarker>());
         Assert.False(game.Shown(DropOffs[0] + "/Zone"));
         Assert.Equal(new[] { true, true, false }, ItemsShown(game));
-        Assert.Same(first, Goose(game).pickedItem);
-
-        // The spent item, still in the beak, is dropped beside the next one without its hooks.
-        game.PutGooseAt(Items[1], dz: 1.2f);
-        game.Press(LevelPlay.PickDropButton);
+        // The drop-off takes the item out of the beak, and the goose can go straight on.
         Assert.Null(Goose(game).pickedItem);
-        game.RunFor(2.1f);
+        Assert.Same(game.Get("dropped-items").Transform, first.Transform.Parent);
         PickUp(game, Items[1]);
         WalkInto(game, DropOffs[1]);
         Assert.Equal("2/3", game.Label("l2-counter"));
         Assert.Equal(new[] { true, true, true }, ItemsShown(game));
         Assert.False(game.Shown("complete-panel"));
 
-        Assert.False(game.Shown(LevelPlay.PickDropButton), "a spent item in the beak offers no drop by itself");
-        game.PutGooseAt(Items[2], dz: 1.2f);
-        game.Press(LevelPlay.PickDropButton);
-        game.RunFor(2.1f);
+        Assert.Null(Goose(game).pickedItem);
         PickUp(game, Items[2]);
         WalkInto(game, DropOffs[2]);
         Assert.Equal(3, game.Get<levelmanager2>("l2-script").CollectedCount);
@@ -121,13 +114,14 @@ public class LevelTwoTests
     }
 
     [Fact]
-    public void A_delivered_item_carried_into_a_second_drop_off_is_ignored()
+    public void A_delivered_item_moved_into_a_second_drop_off_is_ignored()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(1);
         game.Get("l2-farmer").SetActive(false);
         PickUp(game, Items[0]);
         WalkInto(game, DropOffs[0]);
-        WalkInto(game, DropOffs[1]);
+        game.Get(Items[0]).Transform.Position = game.Get(DropOffs[1] + "/Zone").Transform.Position;
+        game.RunFrames(2);
         Assert.True(game.Shown(DropOffs[1] + "/Zone"));
         Assert.Equal(1, game.Get<levelmanager2>("l2-script").CollectedCount);
         Assert.Equal("1/3", game.Label("l2-counter"));

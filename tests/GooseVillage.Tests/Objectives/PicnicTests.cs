@@ -25,13 +25,8 @@ public class PicnicTests
         SceneObject item = game.Get("level4/Items/" + Items[index]);
         game.PutGooseAt("level4/Items/" + Items[index], dx: 0.6f);
         GooseController goose = game.Get<GooseController>("goose");
-        // Still holding the last delivered item: the first press drops it, and the goose looks
-        // around again 2 seconds later.
-        if (goose.pickedItem != null)
-        {
-            game.Press(LevelPlay.PickDropButton);
-            game.RunFor(2.1f);
-        }
+        // The last delivered item was left on its blanket.
+        Assert.Null(goose.pickedItem);
         game.Press(LevelPlay.PickDropButton);
         Assert.Same(item, goose.pickedItem);
         game.PutGooseAt("level4/" + Spots[index]);
@@ -51,6 +46,7 @@ public class PicnicTests
         {
             SceneObject delivered = Deliver(game, i);
             Assert.Equal("Untagged", delivered.Tag);
+            Assert.Null(game.Get<GooseController>("goose").pickedItem);
             Assert.Null(delivered.GetComponent<OnItemFunctinality>());
             Assert.Null(delivered.GetComponent<OffScreenMarker>());
             Assert.False(game.Shown("level4/" + Spots[i] + "/Carpet"));
@@ -66,11 +62,11 @@ public class PicnicTests
     }
 
     [Fact]
-    public void A_delivered_item_carried_onto_the_next_blanket_does_not_count_again()
+    public void A_delivered_item_moved_onto_the_next_blanket_does_not_count_again()
     {
         using HeadlessGame game = LevelScene.PlayFromControl(Level4);
-        Deliver(game, 0);
-        game.PutGooseAt("level4/SpotB");
+        SceneObject spent = Deliver(game, 0);
+        spent.Transform.Position = game.Get("level4/SpotB").Transform.Position + new Vector3(0f, 0.3f, 0f);
         game.RunFrames(2);
         Assert.Equal(1, game.Get<levelmanager4>("level4").Collected);
         Assert.True(game.Shown("level4/SpotB/Carpet"));
@@ -142,8 +138,7 @@ public class PicnicTests
 
         GooseController goose = game.Get<GooseController>("goose");
         game.PutGooseAt("level4/Items/Cake", dx: 0.6f);
-        game.Press(LevelPlay.PickDropButton);
-        game.RunFor(2.1f);
+        // Straight after a delivery: the goose let go of it on the blanket, so the beak is free at once.
         game.Press(LevelPlay.PickDropButton);
         Assert.Equal("Cake", goose.pickedItem?.Name);
         Assert.True(pose.GetBool("Run"));

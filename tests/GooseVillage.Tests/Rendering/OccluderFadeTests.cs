@@ -25,4 +25,23 @@ public class OccluderFadeTests
         bool blocks = OccluderFade.Blocks(Eye, Focus, new Vector3(x, y, z), Quaternion.Euler(0f, turn, 0f), new Vector3(halfX, halfY, halfZ));
         Assert.Equal(fades, blocks);
     }
+
+    [Theory]
+    [InlineData(0, "level1/HouseC/Walls", "level1/HouseC/Roof|level1/HouseC/Door|level1/HouseC/Window", "level1/HouseA/Door|level1/Hedges/North|level1/TreeA/Crown")]
+    [InlineData(0, "level1/Bakery/Roof", "level1/Bakery/Walls|level1/Bakery/Door|level1/Bakery/Window", "level1/HouseB/Walls")]
+    [InlineData(4, "level5/BellTower/Tower", "level5/BellTower/Belfry|level5/BellTower/Roof|level5/BellTower/Bell|level5/BellTower/Door|level5/BellTower/Clock", "level5/HouseA/Walls|level5/Lamps/Lamp8/Post")]
+    [InlineData(4, "level5/Lamps/Lamp8/Post", "level5/Lamps/Lamp8/Light", "level5/Lamps/Lamp7/Post|level5/Lamps/Lamp7/Light")]
+    public void A_building_or_a_lamp_in_the_way_fades_as_a_whole_and_nothing_else_with_it(int level, string inTheWay, string alongWith, string notThese)
+    {
+        using HeadlessGame game = GooseVillage.Tests.LevelFlow.LevelScene.PlayFromControl(level);
+        var blockers = new List<MeshRenderer> { game.Get<MeshRenderer>(inTheWay) };
+        foreach (string part in alongWith.Split('|')) Assert.True(Fades(game, part, blockers), $"{part} stays solid while {inTheWay} fades");
+        foreach (string other in notThese.Split('|')) Assert.False(Fades(game, other, blockers), $"{other} fades with {inTheWay}");
+    }
+
+    static bool Fades(HeadlessGame game, string path, List<MeshRenderer> blockers)
+    {
+        MeshRenderer shape = game.Get<MeshRenderer>(path);
+        return OccluderFade.PartOfABlocker(shape, shape.Transform.Position, shape.Transform.LossyScale, blockers);
+    }
 }

@@ -14,7 +14,7 @@ public class ComponentPlacementTests
     static readonly (string Reason, Type[] Types)[] Exceptions =
     [
         ("made at run time, never scene data: the ads manager on first use, the autopilot by the host for --autoplay",
-            [typeof(AdsManager), typeof(Autopilot)]),
+            [typeof(AdsManager), typeof(Autopilot), typeof(GhostViewer)]),
         ("the classic collect-in-order flow, which has its own scene outside the chain's four",
             [typeof(GameManager), typeof(LevelManager), typeof(TriggerManager)]),
         ("a second controller for a walking character: the goose is the only character a player steers",

@@ -18,9 +18,13 @@ public class SteadyPlayAllocationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void A_settled_level_walked_round_in_circles_allocates_nothing_a_frame(int levelNumber)
+    [InlineData(1, true)]
+    public void A_settled_level_walked_round_in_circles_allocates_nothing_a_frame(int levelNumber, bool ghostAndSpeedrun = false)
     {
-        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber);
+        string? data = ghostAndSpeedrun ? WithGhost(levelNumber) : null;
+        var settings = new Dictionary<string, object>();
+        if (ghostAndSpeedrun) settings[GhostRun.SettingKey] = settings[SpeedrunTimer.SettingKey] = 1;
+        using HeadlessGame game = LevelScene.PlayFromControl(levelNumber, settings, data);
         const int settle = 300, measured = 600;
         long steadyBytes = 0;
         int steadyFrames = 0;
@@ -78,5 +82,15 @@ public class SteadyPlayAllocationTests
             steadyFrames++;
             if (bytes > 0) allocating.Add($"frame {frame}: {bytes} B ({pilot.Plan?.Doing})");
         }
+    }
+
+    /// <summary>A data folder holding a ghost of the level that walks a long straight line.</summary>
+    static string WithGhost(int levelNumber)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "goose-test-" + Guid.NewGuid().ToString("N"));
+        var track = new GhostTrack(60 * 60);
+        for (int frame = 1; frame <= track.Capacity; frame++) track.Add(frame / 60f, new Vector3(frame * 0.03f, 0f, 0f), 90f);
+        GhostFile.Save(GhostFile.PathFor(folder, levelNumber), levelNumber, track);
+        return folder;
     }
 }

@@ -51,6 +51,9 @@ public sealed record DesktopOptions
     /// <summary>A recording to play back instead of reading the devices.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A ghost to watch on its level (a --replay that names a ghost, not a recording).</summary>
+    public string? GhostPath { get; init; }
+
     /// <summary>--data-dir was given rather than defaulted (a replay then keeps its store there).</summary>
     public bool DataDirectoryGiven { get; init; }
 

@@ -156,6 +156,11 @@ public sealed class GameSession
             Engine.Scenes.Activate(FirstScene);
             // The autopilot plays inside the frames, so a replay runs it again rather than its input.
             if (Options.Autoplay) GameEntry.AttachAutopilot(Engine);
+            if (Options.GhostPath is string ghost && GameEntry.WatchGhost(Engine, ghost) is string refused)
+            {
+                Engine.Log.Write(LogLevel.Error, refused);
+                return false;
+            }
         }
         catch (SceneLoadException error)
         {

@@ -50,7 +50,8 @@ public sealed class FarmerAIController : Component
     {
         if (isgoosePickitem)
         {
-            if (gooseController != null && gooseController.isInField && gooseController.pickedItem != null)
+            // A delivered item is no longer his to take back.
+            if (gooseController != null && gooseController.isInField && gooseController.pickedItem is { } carried && carried.CompareTag("Item"))
             {
                 gaveUp = false;
                 RunTowardsGoose(gooseController);
