@@ -7,8 +7,8 @@ namespace GooseVillage.Bench;
 /// <summary>
 /// The sound of a level as a player hears it: 60 seconds of level 1 played by the autopilot, rendered
 /// by the game's own --audio-out, then measured (peak, RMS, loudness). A second, in-process run of the
-/// same seed measures each sound's share of the mix, so a sound that is too loud or never heard shows.
-/// Fails when the mix clips.
+/// same seed measures each sound's share of the mix, so a sound that is too loud or never heard shows,
+/// and each level played through gives its peak and loudness. Fails when any of them clips.
 /// </summary>
 public sealed class MixBench : IBenchmark
 {
@@ -37,7 +37,8 @@ public sealed class MixBench : IBenchmark
             MixMeter whole = MixMeter.Measure(mix, rate);
             Console.WriteLine($"level 1, autopilot, {Seconds:0} s by --audio-out in {elapsed:0.0} s: {whole}");
             Stems();
-            return whole.ClippedSamples == 0 ? 0 : 1;
+            bool levelsClean = Levels();
+            return whole.ClippedSamples == 0 && levelsClean ? 0 : 1;
         }
         finally
         {
@@ -80,6 +81,30 @@ public sealed class MixBench : IBenchmark
         foreach (string name in names.OrderBy(n => n, StringComparer.Ordinal))
             Console.WriteLine($"  {name,-16} {MixMeter.Measure(capture[name].ToArray())}");
     }
+
+    /// <summary>Every level played through by the autopilot, in-process: how loud its mix gets. The
+    /// peak is the mixer's, before the hold to -1..1, so a clip shows even where the file cannot.</summary>
+    static bool Levels()
+    {
+        Console.WriteLine("every level played through by the autopilot, in-process:");
+        bool clean = true;
+        for (int level = 0; level < 5; level++)
+        {
+            using HeadlessGame game = HeadlessGame.Start(scene: "gameplay",
+                settings: new Dictionary<string, object> { ["LevelNumber"] = level, ["levelComplete"] = level });
+            GooseVillage.Game.Autopilot.Attach(game.Engine);
+            var whole = new Capture();
+            AudioMixer mixer = game.Engine.Audio.RenderMixTo(whole)!;
+            bool over = game.RunUntil(() => Shown(game, "complete-panel") || Shown(game, "loading-panel"), maxSeconds: 400f);
+            MixMeter meter = MixMeter.Measure(whole.Samples.ToArray());
+            double peak = mixer.Peak > 0f ? 20 * Math.Log10(mixer.Peak) : double.NegativeInfinity;
+            clean &= mixer.Peak < 1f;
+            Console.WriteLine($"  level {level + 1} {(over ? "won" : "not won"),-8} {meter.Seconds,6:0.0} s: peak {peak:0.0} dBFS before the hold, loudness {meter.LoudnessLufs:0.0} LUFS");
+        }
+        return clean;
+    }
+
+    static bool Shown(HeadlessGame game, string id) => game.Find(id)?.ActiveInHierarchy == true;
 
     sealed class Capture : IMixOutput
     {

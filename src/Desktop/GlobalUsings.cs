@@ -5,6 +5,7 @@ global using GooseVillage.Platform.Collisions;
 global using GooseVillage.Platform.Controls;
 global using GooseVillage.Platform.Core;
 global using GooseVillage.Platform.ExternalServices;
+global using GooseVillage.Platform.Files;
 global using GooseVillage.Platform.Hosting;
 global using GooseVillage.Platform.Mathematics;
 global using GooseVillage.Platform.Navigation;

@@ -366,9 +366,31 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
         try
         {
             Raylib.ImageFormat(ref image, withAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
-            return Raylib.ExportImage(image, path);
+            return WritePng(image, path);
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Encodes in memory and writes through a new file and a rename: a pipe or a link left
+    /// at the path is replaced, never written through.</summary>
+    static bool WritePng(Image image, string path)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return false;
+        try
+        {
+            byte[] png = new ReadOnlySpan<byte>(data, size).ToArray();
+            RegularFile.WriteAtomically(path, stream => stream.Write(png));
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"screenshot: cannot write to {path}: {RegularFile.Reason(error)}");
+            return false;
+        }
+        finally { Raylib.MemFree(data); }
     }
 
     static bool EnsureFolder(string path)

@@ -28,11 +28,11 @@ public sealed class WebPages
         string path = Path.Combine(assetsRoot, FileName);
         try
         {
-            return JsonSerializer.Deserialize<WebPages>(File.ReadAllText(path), options) ?? new WebPages();
+            return JsonSerializer.Deserialize<WebPages>(RegularFile.ReadAllText(path, SceneReader.MaxFileBytes), options) ?? new WebPages();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Warning($"The web page addresses could not be read from {FileName}: {error.Message}");
+            Log.Warning($"The web page addresses could not be read from {FileName}: {RegularFile.Reason(error)}");
             return new WebPages();
         }
     }

@@ -27,20 +27,16 @@ public static class GhostFile
 
     /// <summary>Reads and checks the ghost of a level; throws <see cref="InvalidDataException"/>
     /// for a file that is no ghost of it, <see cref="IOException"/> for one that cannot be read.</summary>
-    public static GhostTrack Load(string path, int level)
-    {
-        var file = new FileInfo(path);
-        if (file.Length > MaxBytes) throw new InvalidDataException($"it is {file.Length} bytes, more than a ghost may hold");
-        return Decode(File.ReadAllBytes(path), level);
-    }
+    public static GhostTrack Load(string path, int level) => Decode(RegularFile.ReadAllBytes(path, MaxBytes), level);
 
     /// <summary>True when the file at path begins with a ghost's mark; false for anything else or nothing.</summary>
     public static bool LooksLikeGhost(string path)
     {
         try
         {
-            if (!File.Exists(path)) return false;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            // Only a regular file of a ghost's size: a pipe would wait for a writer, and anything
+            // else is left to the recording's reader, which says what is wrong with it.
+            using FileStream stream = RegularFile.OpenRead(path, MaxBytes);
             Span<byte> head = stackalloc byte[Magic.Length];
             return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Magic);
         }
@@ -55,9 +51,7 @@ public static class GhostFile
         level = -1;
         try
         {
-            var file = new FileInfo(path);
-            if (file.Length > MaxBytes) return $"The ghost {path} cannot be played: it is {file.Length} bytes, more than a ghost may hold.";
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[] bytes = RegularFile.ReadAllBytes(path, MaxBytes);
             level = bytes.Length >= HeadBytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(Magic.Length + 1)) : -1;
             if (level is < 0 or > SpeedrunTimer.LastLevel) return $"The ghost {path} cannot be played: its level {level + 1} is not one of the game's.";
             track = Decode(bytes, level);
@@ -66,7 +60,7 @@ public static class GhostFile
         catch (InvalidDataException problem) { return $"The ghost {path} cannot be played: {problem.Message}."; }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return $"The ghost {path} cannot be read: {error.Message}.";
+            return $"The ghost {path} cannot be read: {RegularFile.Reason(error)}.";
         }
     }
 
@@ -74,10 +68,7 @@ public static class GhostFile
     public static void Save(string path, int level, GhostTrack track)
     {
         byte[] bytes = Encode(level, track);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        RegularFile.WriteAtomically(path, stream => stream.Write(bytes));
     }
 
     public static byte[] Encode(int level, GhostTrack track)

@@ -51,7 +51,7 @@ public sealed class GhostRun : Component
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The ghost of level {level + 1} is not shown: {path} cannot be read ({problem.Message}).");
+            Log.Warning($"The ghost of level {level + 1} is not shown: {path} cannot be read ({RegularFile.Reason(problem)}).");
             return null;
         }
         catch (InvalidDataException problem)

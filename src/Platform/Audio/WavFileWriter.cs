@@ -43,8 +43,9 @@ public sealed class WavFileWriter : IMixOutput, IDisposable
         string full = System.IO.Path.GetFullPath(path);
         string? folder = System.IO.Path.GetDirectoryName(full);
         if (folder != null) Directory.CreateDirectory(folder);
-        string temporary = full + ".tmp";
-        var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Created exclusively under a name nobody could have guessed: never written through a link left there.
+        string temporary = System.IO.Path.Combine(folder ?? "", $".{System.IO.Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         var writer = new WavFileWriter(full, temporary, file, sampleRate);
         // Sizes are filled in at the end; a reader of an unfinished file sees an empty one.
         file.Write(Header(sampleRate, 0));

@@ -21,4 +21,7 @@ public enum RecordedEventKind : byte
     Network = 7,
     /// <summary>A device axis standing in for an on-screen stick (keys, a pad) set to X.</summary>
     MappedAxis = 8,
+    /// <summary>A remote-settings fetch ended in the frame before: Code is the <see cref="RemoteFetchOutcome"/>,
+    /// Name what was served or the problem. It follows that frame's end.</summary>
+    RemoteFetch = 9,
 }

@@ -45,10 +45,10 @@ public sealed class MaterialLibrary
         string file = Path.GetFileName(path);
         if (!File.Exists(path)) return new MaterialLibrary(new Dictionary<string, Material>(StringComparer.Ordinal));
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = RegularFile.ReadAllText(path, SceneReader.MaxFileBytes); }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new SceneLoadException($"{file}: cannot be read ({error.Message}).", error);
+            throw new SceneLoadException($"{file}: cannot be read ({RegularFile.Reason(error)}).", error);
         }
         return Parse(text, file);
     }
@@ -57,7 +57,7 @@ public sealed class MaterialLibrary
     public static MaterialLibrary Parse(string json, string file)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException error)
         {
             throw new SceneLoadException($"{file}: broken JSON at line {error.LineNumber + 1}: {error.Message}", error);

@@ -1,19 +1,27 @@
 namespace GooseVillage.Platform.Replay;
 
-/// <summary>A recording read back and checked whole before anything of it is played.</summary>
-public sealed class GameRecording
+/// <summary>
+/// A recording checked whole before anything of it is played: every block's digest and every
+/// field's range. Its events are not kept: the replay reads them again from the same open file, so
+/// a replay's memory does not grow with the game's length.
+/// </summary>
+public sealed class GameRecording : IDisposable
 {
-    GameRecording(RecordingHeader header, List<RecordedEvent> events, int frames, RecordingEnd? end, bool truncated)
+    /// <summary>Days of play; anything bigger is not a recording this game wrote.</summary>
+    public const long MaxFileBytes = 256 * RegularFile.MiB;
+
+    readonly FileStream file;
+
+    GameRecording(FileStream file, RecordingHeader header, int frames, RecordingEnd? end, bool truncated)
     {
+        this.file = file;
         Header = header;
-        Events = events;
         Frames = frames;
         End = end;
         Truncated = truncated;
     }
 
     public RecordingHeader Header { get; }
-    public IReadOnlyList<RecordedEvent> Events { get; }
     public int Frames { get; }
 
     /// <summary>How the game ended; null when it was stopped before it could say (killed, crashed).</summary>
@@ -22,39 +30,60 @@ public sealed class GameRecording
     /// <summary>The file stops in the middle of a block: the game died while writing it.</summary>
     public bool Truncated { get; }
 
-    /// <summary>Reads and checks a recording; throws <see cref="RecordingException"/> with the reason.</summary>
+    /// <summary>Reads and checks a recording; throws <see cref="RecordingException"/> with the reason.
+    /// Only a regular file is read, of at most <see cref="MaxFileBytes"/>.</summary>
     public static GameRecording Read(string path)
     {
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        FileStream file;
+        try { file = RegularFile.OpenRead(path, MaxFileBytes); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new RecordingException($"it cannot be read ({error.Message})", error);
+            throw new RecordingException($"it cannot be read ({RegularFile.Reason(error)})", error);
         }
         try
         {
-            List<(byte Type, byte[] Payload)> blocks = RecordingFormat.ReadBlocks(file, out bool truncated);
-            if (blocks.Count == 0 || blocks[0].Type != RecordingFormat.HeaderBlock) throw new RecordingException("it is damaged: it has no header");
-            RecordingHeader header = RecordingFormat.ReadHeader(blocks[0].Payload);
-            using var stream = new MemoryStream();
-            RecordingEnd? end = null;
-            for (int i = 1; i < blocks.Count; i++)
-            {
-                if (end != null) throw new RecordingException("it is damaged: it goes on after its end");
-                if (blocks[i].Type == RecordingFormat.FramesBlock) stream.Write(blocks[i].Payload);
-                else if (blocks[i].Type == RecordingFormat.EndBlock) end = RecordingFormat.ReadEnd(blocks[i].Payload);
-                else throw new RecordingException("it is damaged: it has a second header");
-            }
-            List<RecordedEvent> events = RecordingFormat.ReadEvents(stream.ToArray());
+            var stream = new BufferedStream(file, BufferSize(file));
+            var blocks = new RecordingBlockReader(stream);
+            if (!blocks.Next(out byte type, out byte[] payload, out long offset) || type != RecordingFormat.HeaderBlock)
+                throw new RecordingException("it is damaged: it has no header");
+            RecordingHeader header = RecordingFormat.ReadHeader(payload, offset);
+            var events = new RecordingEventReader(blocks);
             int frames = 0;
-            foreach (RecordedEvent change in events) if (change.Kind == RecordedEventKind.EndFrame) frames++;
-            if (end != null && end.Frames != frames) throw new RecordingException($"it is damaged: its end counts {end.Frames} frames, it holds {frames}");
-            if (end != null && truncated) throw new RecordingException("it is damaged: it goes on after its end");
-            return new GameRecording(header, events, frames, end, truncated);
+            while (events.Next(out RecordedEvent change))
+            {
+                if (change.Kind == RecordedEventKind.EndFrame && ++frames == int.MaxValue) throw new RecordingException("it is damaged: it holds more frames than a game can have");
+            }
+            RecordingEnd? end = null;
+            if (events.End is var (endPayload, endOffset))
+            {
+                end = RecordingFormat.ReadEnd(endPayload, endOffset);
+                if (blocks.Next(out _, out _, out long after)) throw new RecordingException($"it is damaged: at byte {after - RecordingFormat.HeadLength}, it goes on after its end");
+                if (blocks.Truncated) throw new RecordingException("it is damaged: it goes on after its end");
+                if (end.Frames != frames) throw new RecordingException($"it is damaged: its end counts {end.Frames} frames, it holds {frames}");
+            }
+            return new GameRecording(file, header, frames, end, blocks.Truncated);
         }
-        catch (Exception error) when (error is EndOfStreamException or IOException or FormatException or ArgumentException)
+        catch (Exception error)
         {
-            throw new RecordingException("it is damaged: a block holds something other than its kind says", error);
+            file.Dispose();
+            if (error is RecordingException) throw;
+            if (error is IOException or UnauthorizedAccessException) throw new RecordingException($"it cannot be read ({RegularFile.Reason(error)})", error);
+            throw;
         }
     }
+
+    /// <summary>The recorded events from the first frame on, read again from the file and checked again.</summary>
+    public RecordingEventReader Events()
+    {
+        file.Position = 0;
+        var blocks = new RecordingBlockReader(new BufferedStream(file, BufferSize(file)));
+        blocks.Next(out _, out _, out _);
+        return new RecordingEventReader(blocks);
+    }
+
+    // Big enough for a long game's many blocks, small beside a short game's file: a replay holds at
+    // most twice its file, and a minute's recording is a few kilobytes.
+    static int BufferSize(FileStream file) => (int)Math.Clamp(file.Length / 4, 512, 64 * 1024);
+
+    public void Dispose() => file.Dispose();
 }

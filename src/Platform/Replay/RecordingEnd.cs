@@ -5,15 +5,17 @@ namespace GooseVillage.Platform.Replay;
 public sealed record RecordingEnd(int Frames, IReadOnlyList<string> LogLines, byte[] Store)
 {
     /// <summary>The first way a replay's end differs from this one, or null when it is the same.</summary>
-    public string? DifferenceFrom(int frames, IReadOnlyList<string> log, byte[] store)
+    /// <param name="lineDifference">The first log line that differed (<see cref="LineDifference"/>), if one did.</param>
+    public string? DifferenceFrom(int frames, int logLines, string? lineDifference, byte[] store)
     {
         if (frames != Frames) return $"it ran {frames} of {Frames} frames";
-        for (int i = 0; i < Math.Min(log.Count, LogLines.Count); i++)
-        {
-            if (log[i] != LogLines[i]) return $"log line {i + 1} was \"{LogLines[i]}\", now \"{log[i]}\"";
-        }
-        if (log.Count != LogLines.Count) return $"the log had {LogLines.Count} lines, now {log.Count}";
+        if (lineDifference != null) return lineDifference;
+        if (logLines != LogLines.Count) return $"the log had {LogLines.Count} lines, now {logLines}";
         if (!store.AsSpan().SequenceEqual(Store)) return "the store at the end is not the same";
         return null;
     }
+
+    /// <summary>Null when the replay's line at index is the recorded one, else how they differ.</summary>
+    public static string? LineDifference(int index, string recorded, string now) =>
+        recorded == now ? null : $"log line {index + 1} was \"{recorded}\", now \"{now}\"";
 }

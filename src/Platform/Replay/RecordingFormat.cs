@@ -13,9 +13,25 @@ namespace GooseVillage.Platform.Replay;
 public static class RecordingFormat
 {
     public static ReadOnlySpan<byte> Magic => "GVREC"u8;
-    public const byte Version = 1;
+    public const byte Version = 2;
     public const byte HeaderBlock = (byte)'H', FramesBlock = (byte)'F', EndBlock = (byte)'E';
-    const int DigestLength = 8;
+    internal const int DigestLength = 8;
+
+    // What each field may hold: a recording is refused at the first field outside its range.
+    internal const int MaxNames = 256, MaxNameBytes = 64, MaxServedBytes = 64 * 1024, MaxLogLineBytes = 1024 * 1024;
+    internal const int MaxOptions = 64, MaxOptionBytes = 64 * 1024, MaxPixels = 16384;
+    internal const float MaxFrameTime = 3600f, MaxCoordinate = 1_000_000f;
+    /// <summary>The writer starts a new frames block before one grows past this.</summary>
+    internal const int FramesBlockTarget = 1024 * 1024;
+
+    /// <summary>The most a block of the type may hold, or -1 for no known type.</summary>
+    internal static int MaxPayload(byte type) => type switch
+    {
+        HeaderBlock => (int)SettingsStore.MaxFileBytes + MaxOptions * (MaxOptionBytes + 128) + 4096,
+        FramesBlock => 4 * FramesBlockTarget,
+        EndBlock => 64 * 1024 * 1024,
+        _ => -1,
+    };
 
     /// <summary>Kind byte of the event that defines the next name index.</summary>
     internal const byte NameDefinition = 255;
@@ -24,65 +40,27 @@ public static class RecordingFormat
     /// frame for a steady game.</summary>
     internal const byte SameFrameTime = 254;
 
-    const int HeadLength = 9;
+    public const int HeadLength = 9;
 
     public static void WriteBlock(Stream stream, byte type, ReadOnlySpan<byte> payload)
     {
         Span<byte> head = stackalloc byte[HeadLength];
         head[0] = type;
         BitConverter.TryWriteBytes(head[1..], payload.Length);
-        SHA256.HashData(head[..5])[..4].CopyTo(head[5..]);
+        HeadDigest(head[..5]).CopyTo(head[5..]);
         stream.Write(head);
         stream.Write(payload);
         stream.Write(Digest(head, payload));
     }
 
-    static byte[] Digest(ReadOnlySpan<byte> head, ReadOnlySpan<byte> payload)
+    internal static ReadOnlySpan<byte> HeadDigest(ReadOnlySpan<byte> head) => SHA256.HashData(head)[..4];
+
+    internal static byte[] Digest(ReadOnlySpan<byte> head, ReadOnlySpan<byte> payload)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(head);
         hash.AppendData(payload);
         return hash.GetHashAndReset()[..DigestLength];
-    }
-
-    /// <summary>Splits a file into its blocks. Throws when a block is torn in the middle of the file or
-    /// its digest does not match; a block torn off at the very end (the game died while writing)
-    /// only sets <paramref name="truncated"/>.</summary>
-    public static List<(byte Type, byte[] Payload)> ReadBlocks(byte[] file, out bool truncated)
-    {
-        truncated = false;
-        if (file.Length < Magic.Length + 1 || !file.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-            throw new RecordingException("it is not a recording of this game");
-        if (file[Magic.Length] != Version)
-            throw new RecordingException($"it is of format {file[Magic.Length]}, this build reads format {Version}");
-        var blocks = new List<(byte, byte[])>();
-        int at = Magic.Length + 1;
-        while (at < file.Length)
-        {
-            if (file.Length - at < HeadLength)
-            {
-                truncated = true;
-                break;
-            }
-            ReadOnlySpan<byte> head = file.AsSpan(at, HeadLength);
-            if (!SHA256.HashData(head[..5])[..4].AsSpan().SequenceEqual(head[5..]))
-                throw new RecordingException($"it is damaged: the head of block {blocks.Count + 1} does not match its checksum");
-            byte type = head[0];
-            int length = BitConverter.ToInt32(head[1..5]);
-            if (type is not (HeaderBlock or FramesBlock or EndBlock) || length < 0)
-                throw new RecordingException($"it is damaged: block {blocks.Count + 1} is of no known kind");
-            if ((long)file.Length - at - HeadLength < (long)length + DigestLength)
-            {
-                truncated = true;
-                break;
-            }
-            ReadOnlySpan<byte> payload = file.AsSpan(at + HeadLength, length);
-            if (!Digest(head, payload).AsSpan().SequenceEqual(file.AsSpan(at + HeadLength + length, DigestLength)))
-                throw new RecordingException($"it is damaged: block {blocks.Count + 1} does not match its checksum");
-            blocks.Add((type, payload.ToArray()));
-            at += HeadLength + length + DigestLength;
-        }
-        return blocks;
     }
 
     /// <summary>A digest of the scene, prefab and material files under the assets folder: two builds
@@ -102,7 +80,7 @@ public static class RecordingFormat
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var (name, file) in named)
         {
-            byte[] content = File.ReadAllBytes(file);
+            byte[] content = RegularFile.ReadAllBytes(file, SceneReader.MaxFileBytes);
             hash.AppendData(Encoding.UTF8.GetBytes(name));
             hash.AppendData(BitConverter.GetBytes(content.Length));
             hash.AppendData(content);
@@ -137,25 +115,42 @@ public static class RecordingFormat
         return memory.ToArray();
     }
 
-    public static RecordingHeader ReadHeader(byte[] payload)
+    /// <summary>Reads a header block, every field checked; payloadOffset is where it starts in the file.</summary>
+    public static RecordingHeader ReadHeader(byte[] payload, long payloadOffset)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
-        string fingerprint = reader.ReadString();
-        string build = reader.ReadString();
-        int seed = reader.ReadInt32();
-        string scene = reader.ReadString();
-        bool offline = reader.ReadBoolean();
-        int memory = reader.ReadInt32();
-        int width = reader.ReadInt32(), height = reader.ReadInt32();
-        byte[] store = reader.ReadBytes(reader.ReadInt32());
-        int count = reader.ReadInt32();
+        var fields = new RecordingFieldReader(payload, payloadOffset, "the header");
+        string fingerprint = fields.Text("the scenes' digest", 64);
+        string build = fields.Text("the build", 256);
+        int seed = fields.AnyInt("the seed");
+        long sceneAt = fields.Offset;
+        string scene = fields.Text("the scene", 64);
+        if (!SceneReader.IsValidName(scene)) throw fields.Damage(sceneAt, $"the scene \"{scene}\" is not a scene name");
+        bool offline = fields.Bool("the offline switch");
+        int memory = fields.Int("the memory size", 0, 1 << 24);
+        int width = fields.Int("the width", 1, MaxPixels), height = fields.Int("the height", 1, MaxPixels);
+        byte[] store = fields.Bytes(fields.Int("the store's size", 0, (int)SettingsStore.MaxFileBytes), "the store");
+        int count = fields.Int("the number of options", 0, MaxOptions);
         var options = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 0; i < count; i++) options[reader.ReadString()] = reader.ReadString();
+        for (int i = 0; i < count; i++) options[fields.Text("an option's name", 64)] = fields.Text("an option's value", MaxOptionBytes);
+        fields.End();
         return new RecordingHeader
         {
             ScenesFingerprint = fingerprint, Build = build, Seed = seed, Scene = scene, Offline = offline,
             MemoryMegabytes = memory, Width = width, Height = height, Store = store, Options = options,
         };
+    }
+
+    /// <summary>Reads an end block, every field checked.</summary>
+    public static RecordingEnd ReadEnd(byte[] payload, long payloadOffset)
+    {
+        var fields = new RecordingFieldReader(payload, payloadOffset, "the end");
+        int frames = fields.Int("the end's frame count", 0, int.MaxValue);
+        // Every line takes at least its length byte.
+        var lines = new string[fields.Int("the end's count of log lines", 0, fields.Remaining - 4)];
+        for (int i = 0; i < lines.Length; i++) lines[i] = fields.Text("a log line", MaxLogLineBytes);
+        byte[] store = fields.Bytes(fields.Int("the end's store size", 0, (int)SettingsStore.MaxFileBytes), "the end's store");
+        fields.End();
+        return new RecordingEnd(frames, lines, store);
     }
 
     public static byte[] WriteEnd(RecordingEnd end)
@@ -172,19 +167,16 @@ public static class RecordingFormat
         return memory.ToArray();
     }
 
-    public static RecordingEnd ReadEnd(byte[] payload)
-    {
-        using var reader = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
-        int frames = reader.ReadInt32();
-        var lines = new string[reader.ReadInt32()];
-        for (int i = 0; i < lines.Length; i++) lines[i] = reader.ReadString();
-        byte[] store = reader.ReadBytes(reader.ReadInt32());
-        return new RecordingEnd(frames, lines, store);
-    }
-
     /// <summary>Writes one event; a name not yet in the table is defined first.</summary>
     public static void WriteEvent(BinaryWriter writer, in RecordedEvent change, Dictionary<string, int> names, ref float lastFrameTime)
     {
+        if (change.Kind == RecordedEventKind.RemoteFetch)
+        {
+            writer.Write((byte)change.Kind);
+            writer.Write((byte)change.Code);
+            writer.Write(change.Name ?? "");
+            return;
+        }
         if (change.Kind == RecordedEventKind.EndFrame)
         {
             if (change.X.Equals(lastFrameTime))
@@ -230,63 +222,4 @@ public static class RecordingFormat
                 break;
         }
     }
-
-    /// <summary>Reads every event of the frame blocks; throws on anything that is not one.</summary>
-    public static List<RecordedEvent> ReadEvents(byte[] stream)
-    {
-        var events = new List<RecordedEvent>();
-        var names = new List<string>();
-        float lastFrameTime = float.NaN;
-        using var reader = new BinaryReader(new MemoryStream(stream), Encoding.UTF8);
-        while (reader.BaseStream.Position < reader.BaseStream.Length)
-        {
-            byte kind = reader.ReadByte();
-            if (kind == NameDefinition)
-            {
-                names.Add(reader.ReadString());
-                continue;
-            }
-            if (kind == SameFrameTime)
-            {
-                if (float.IsNaN(lastFrameTime)) throw new RecordingException("it is damaged: a frame repeats a frame time before any was given");
-                events.Add(new RecordedEvent(RecordedEventKind.EndFrame, 0, lastFrameTime, 0f, null));
-                continue;
-            }
-            if (kind == (byte)RecordedEventKind.EndFrame)
-            {
-                lastFrameTime = reader.ReadSingle();
-                events.Add(new RecordedEvent(RecordedEventKind.EndFrame, 0, lastFrameTime, 0f, null));
-                continue;
-            }
-            switch ((RecordedEventKind)kind)
-            {
-                case RecordedEventKind.Network:
-                    events.Add(new RecordedEvent((RecordedEventKind)kind, 0, reader.ReadSingle(), 0f, null));
-                    break;
-                case RecordedEventKind.Key:
-                case RecordedEventKind.PointerButton:
-                    events.Add(new RecordedEvent((RecordedEventKind)kind, reader.ReadByte(), reader.ReadBoolean() ? 1f : 0f, 0f, null));
-                    break;
-                case RecordedEventKind.Button:
-                    string button = Name(names, reader.Read7BitEncodedInt());
-                    events.Add(new RecordedEvent(RecordedEventKind.Button, 0, reader.ReadBoolean() ? 1f : 0f, 0f, button));
-                    break;
-                case RecordedEventKind.Axis:
-                case RecordedEventKind.MappedAxis:
-                    string axis = Name(names, reader.Read7BitEncodedInt());
-                    events.Add(new RecordedEvent((RecordedEventKind)kind, 0, reader.ReadSingle(), 0f, axis));
-                    break;
-                case RecordedEventKind.Pointer:
-                case RecordedEventKind.ScreenSize:
-                    events.Add(new RecordedEvent((RecordedEventKind)kind, 0, reader.ReadSingle(), reader.ReadSingle(), null));
-                    break;
-                default:
-                    throw new RecordingException($"it is damaged: an input event of unknown kind {kind}");
-            }
-        }
-        return events;
-    }
-
-    static string Name(List<string> names, int index) =>
-        index >= 0 && index < names.Count ? names[index] : throw new RecordingException($"it is damaged: an input event names button or axis {index}, which was never defined");
 }

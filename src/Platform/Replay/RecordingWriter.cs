@@ -19,26 +19,45 @@ public sealed class RecordingWriter : IInputObserver, IDisposable
     int framesPending;
     float lastFrameTime = float.NaN;
     bool failed;
+    bool disposed;
 
-    RecordingWriter(FileStream file, EngineLog log)
+    RecordingWriter(FileStream file, string path, EngineLog log)
     {
         this.file = file;
+        Path = path;
         this.log = log;
         writer = new BinaryWriter(pending, Encoding.UTF8, leaveOpen: true);
     }
 
-    public string Path => file.Name;
+    public string Path { get; }
     public int Frames { get; private set; }
 
     /// <summary>Creates the file and writes the header; throws IOException or UnauthorizedAccessException.</summary>
     public static RecordingWriter Create(string path, RecordingHeader header, EngineLog log)
     {
-        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        FileStream file = OpenFile(path);
+        try { return Create(file, path, header, log); }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the file a game is to be recorded to, untouched until the recording starts: a
+    /// regular file or a new one, which no other run is recording to. Throws IOException
+    /// (<see cref="FileRefusedException"/> for a refusal) or UnauthorizedAccessException.</summary>
+    public static FileStream OpenFile(string path) => RegularFile.OpenLocked(path, "another run of the game");
+
+    /// <summary>Empties a file <see cref="OpenFile"/> opened and writes the header; the writer owns it from here.</summary>
+    public static RecordingWriter Create(FileStream file, string path, RecordingHeader header, EngineLog log)
+    {
+        file.SetLength(0);
         file.Write(RecordingFormat.Magic);
         file.WriteByte(RecordingFormat.Version);
         RecordingFormat.WriteBlock(file, RecordingFormat.HeaderBlock, RecordingFormat.WriteHeader(header));
         file.Flush();
-        return new RecordingWriter(file, log);
+        return new RecordingWriter(file, path, log);
     }
 
     public void Changed(in RecordedEvent change) => RecordingFormat.WriteEvent(writer, change, names, ref lastFrameTime);
@@ -48,7 +67,7 @@ public sealed class RecordingWriter : IInputObserver, IDisposable
     {
         Changed(new RecordedEvent(RecordedEventKind.EndFrame, 0, deltaTime, 0f, null));
         Frames++;
-        if (++framesPending >= FramesPerBlock) Flush();
+        if (++framesPending >= FramesPerBlock || pending.Length >= RecordingFormat.FramesBlockTarget) Flush();
     }
 
     /// <summary>Writes the frames so far and the end: the game's log lines and its final store.</summary>
@@ -78,12 +97,15 @@ public sealed class RecordingWriter : IInputObserver, IDisposable
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             failed = true;
-            log.Write(LogLevel.Error, $"The recording {file.Name} cannot be written ({error.Message}); the game plays on unrecorded.");
+            log.Write(LogLevel.Error, $"The recording {Path} cannot be written ({error.Message}); the game plays on unrecorded.");
         }
     }
 
+    /// <summary>Writes the frames not yet written (a recording never finished keeps them) and closes the file.</summary>
     public void Dispose()
     {
+        if (!disposed) Flush();
+        disposed = true;
         writer.Dispose();
         try { file.Dispose(); }
         catch (IOException) { }

@@ -19,11 +19,19 @@ public sealed class SceneReader
 
     readonly string assetsRoot;
     readonly List<JsonDocument> documents = new();
+    readonly Dictionary<string, JsonElement> prefabs = new(StringComparer.Ordinal);
     readonly Stack<string> prefabChain = new();
     readonly List<ObjectBlueprint> pending = new();
     int objectCount;
 
     SceneReader(string assetsRoot) { this.assetsRoot = assetsRoot; }
+
+    /// <summary>A scene or prefab file bigger than this is not one of the game's.</summary>
+    public const long MaxFileBytes = 4 * RegularFile.MiB;
+
+    /// <summary>Objects one scene may build, prefabs included: a prefab that includes another many
+    /// times over could otherwise ask for more than any machine holds.</summary>
+    public const int MaxObjects = 100_000;
 
     /// <summary>True for names made only of letters, digits, '-' and '_', so a name can never reach
     /// outside the assets folder.</summary>
@@ -95,14 +103,14 @@ public sealed class SceneReader
     JsonElement Parse(string path, string file)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = RegularFile.ReadAllBytes(path, MaxFileBytes); }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new SceneLoadException($"{file}: cannot be read ({error.Message}).", error);
+            throw new SceneLoadException($"{file}: cannot be read ({RegularFile.Reason(error)}).", error);
         }
         try
         {
-            JsonDocument document = JsonDocument.Parse(bytes, jsonOptions);
+            JsonDocument document = JsonText.Parse(bytes, jsonOptions);
             documents.Add(document);
             return document.RootElement;
         }
@@ -135,7 +143,7 @@ public sealed class SceneReader
                 if (components.ValueKind != JsonValueKind.Array) throw SceneLoadException.AtField(file, node.Path, "components", "must be an array");
                 foreach (JsonElement component in components.EnumerateArray()) node.Components.Add(new ComponentBlueprint { Source = component, File = file });
             }
-            objectCount++;
+            if (++objectCount > MaxObjects) throw new SceneLoadException($"{file}: {node.Path}: the scene builds more than {MaxObjects} objects.");
         }
 
         // A prefab's own root id stays inside the prefab unless the including object names one.
@@ -160,7 +168,8 @@ public sealed class SceneReader
 
         prefabChain.Push(name);
         string prefabFile = RelativeName(path);
-        JsonElement prefabRoot = Parse(path, prefabFile);
+        // Read once however often it is included.
+        if (!prefabs.TryGetValue(name, out JsonElement prefabRoot)) prefabs[name] = prefabRoot = Parse(path, prefabFile);
         var inner = new IdScope(outer);
         ObjectBlueprint node = ReadObject(prefabRoot, prefabFile, parentPath, inner);
         prefabChain.Pop();

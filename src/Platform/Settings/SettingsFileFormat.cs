@@ -20,7 +20,7 @@ public static class SettingsFileFormat
         var content = new SettingsFileContent();
         ReadOnlyMemory<byte> utf8 = AsUtf8(bytes);
         JsonDocument document;
-        try { document = JsonDocument.Parse(utf8, options); }
+        try { document = JsonText.Parse(utf8, options); }
         catch (JsonException error)
         {
             content.Damage = utf8.Length == 0 ? "the file is empty" : $"not JSON at {JsonProblem.Describe(error)}";

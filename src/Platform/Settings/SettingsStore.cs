@@ -12,6 +12,9 @@ public sealed partial class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Far more than a player's progress takes; a bigger file is not the game's.</summary>
+    public const long MaxFileBytes = RegularFile.MiB;
+
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly EngineLog? log;
@@ -70,23 +73,15 @@ public sealed partial class SettingsStore
     {
         if (FilePath == null || savingStopped) return;
         if (!dirty && File.Exists(FilePath)) return;
-        string temporary = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                SettingsFileFormat.Write(stream, ints, floats);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
+            RegularFile.WriteAtomically(FilePath, stream => SettingsFileFormat.Write(stream, ints, floats));
             dirty = false;
             saveFailureReported = false;
         }
         // Any failure of the disk is the player's machine, not a fault of the game: report it, play on.
         catch (Exception error)
         {
-            TryDelete(temporary);
             if (saveFailureReported) return;
             saveFailureReported = true;
             string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
@@ -108,8 +103,11 @@ public sealed partial class SettingsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
         }
         catch (Exception error)
         {
@@ -186,12 +184,6 @@ public sealed partial class SettingsStore
 
     [GeneratedRegex(@"\s*:?\s*'[^']*'")]
     private static partial Regex QuotedPath();
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
-    }
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/GooseVillage, else ~/.local/share/GooseVillage.</summary>
     public static string DefaultDataDirectory()

@@ -86,12 +86,12 @@ public class ArchitectureTests
     // The engine's folders, bottom first. A namespace names only those of the layers below it.
     static readonly string[][] platformLayers =
     [
-        ["Mathematics"],
+        ["Mathematics", "Files"],
         ["Core"],
         ["Settings", "ExternalServices", "Controls", "Collisions", "Audio", "Animation"],
-        ["Rendering", "Navigation", "Replay"],
+        ["Rendering", "Navigation"],
         ["Scenes", "UI"],
-        ["Hosting"],
+        ["Replay", "Hosting"],
         ["Testing"],
     ];
 

@@ -1,17 +1,29 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using GooseVillage.Desktop.App.Services;
+using GooseVillage.Tests.Support;
 
 namespace GooseVillage.Tests.Desktop;
 
 /// <summary>The desktop's stand-ins for the platform services.</summary>
-public class DesktopServicesTests
+public class DesktopServicesTests : IDisposable
 {
     readonly EngineLog log = new() { Capture = true };
     readonly List<ProcessStartInfo> started = new();
+    readonly TempFolder folder = new();
 
-    DesktopUrlOpener Opener(Func<ProcessStartInfo, bool>? start = null) =>
-        new(log, start ?? (info => { started.Add(info); return true; }));
+    public void Dispose() => folder.Dispose();
+
+    DesktopUrlOpener Opener(Func<ProcessStartInfo, bool>? start = null, string? searchPath = null) =>
+        new(log, start ?? (info => { started.Add(info); return true; }), searchPath ?? Helper("bin"));
+
+    /// <summary>A folder holding an executable xdg-open.</summary>
+    string Helper(string relative, bool executable = true)
+    {
+        string helper = folder.Write(Path.Combine(relative, DesktopUrlOpener.Opener), "#!/bin/sh\n");
+        if (executable && !OperatingSystem.IsWindows()) File.SetUnixFileMode(helper, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return Path.GetDirectoryName(helper)!;
+    }
 
     [Theory]
     [InlineData("https://example.com/goose", "https://example.com/goose")]
@@ -21,7 +33,7 @@ public class DesktopServicesTests
     {
         Assert.True(Opener().Open(url));
         ProcessStartInfo info = Assert.Single(started);
-        Assert.Equal("xdg-open", info.FileName);
+        Assert.Equal(folder.File("bin/xdg-open"), info.FileName);
         Assert.False(info.UseShellExecute);
         Assert.Equal("", info.Arguments);
         Assert.Equal([argument], info.ArgumentList);
@@ -39,6 +51,22 @@ public class DesktopServicesTests
         Assert.False(Opener().Open(url));
         Assert.Empty(started);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_browser_helper_is_found_in_the_absolute_folders_of_PATH_only()
+    {
+        // Empty, "." and relative entries stand for the folder the game was started in: never looked in.
+        string relative = Path.GetRelativePath(Environment.CurrentDirectory, Helper("relative"));
+        string notExecutable = Helper("plain", executable: false);
+        string real = Helper("usr/bin");
+        Assert.True(Opener(searchPath: string.Join(':', "", ".", relative, notExecutable, folder.File("missing"), real)).Open("https://example.com/"));
+        Assert.Equal(Path.Combine(real, "xdg-open"), Assert.Single(started).FileName);
+
+        started.Clear();
+        Assert.False(Opener(searchPath: string.Join(':', "", ".", relative, notExecutable)).Open("https://example.com/"));
+        Assert.Empty(started);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no xdg-open in the folders of PATH"));
     }
 
     [Fact]

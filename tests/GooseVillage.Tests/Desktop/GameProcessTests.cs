@@ -46,6 +46,29 @@ public class GameProcessTests : IDisposable
     }
 
     [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public void An_interrupt_or_terminate_signal_ends_a_headless_run_cleanly_with_its_store_and_recording_whole(string signal)
+    {
+        string recording = data.File("signalled.rec");
+        using GameProcess.Running game = GameProcess.Start(display: null, "--headless", "--scene", "render-test", "--set", "First=1",
+            "--data-dir", data.File("data"), "--record", recording);
+        // The recording's header is written once the game runs; the handlers are in place long before.
+        for (int wait = 0; wait < 300 && (!File.Exists(recording) || new FileInfo(recording).Length == 0); wait++) Thread.Sleep(50);
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "the run ended before the signal");
+
+        using (var send = Process.Start("kill", [$"-{signal}", game.Id.ToString()])) send.WaitForExit();
+        GameProcess.Result result = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Equal(1, new SettingsStore(data.File("data/settings.json")).GetInt("First"));
+        using GameRecording recorded = GameRecording.Read(recording);
+        Assert.NotNull(recorded.End);
+        Assert.False(recorded.Truncated);
+    }
+
+    [Theory]
     [InlineData("damaged", false)]
     [InlineData("damaged", true)]
     [InlineData("float too large", false)]

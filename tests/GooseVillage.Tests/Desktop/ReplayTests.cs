@@ -137,7 +137,7 @@ public class ReplayTests : IDisposable
         }
         Assert.True(Vector3.Distance(start, walked) > 1f, "the keys did not walk the goose");
 
-        GameRecording recording = GameRecording.Read(path);
+        using GameRecording recording = GameRecording.Read(path);
         var network = new FrameNetworkStatus(null);
         using HeadlessGame replay = LevelScene.PlayFromControl(1);
         Assert.Equal(start, replay.Get("goose").Transform.Position);
@@ -179,10 +179,10 @@ public class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a byte changed", 1, "it is damaged")]
-    [InlineData("not a recording", 1, "not a recording of this game")]
-    [InlineData("no file at all", 1, "it cannot be read")]
-    [InlineData("other scene files", 1, "was made with other scene files")]
+    [InlineData("a byte changed", 2, "it is damaged")]
+    [InlineData("not a recording", 2, "not a recording of this game")]
+    [InlineData("no file at all", 2, "it cannot be read")]
+    [InlineData("other scene files", 2, "was made with other scene files")]
     [InlineData("an end that says otherwise", 1, "The replay differs from the recording")]
     [InlineData("cut short", 0, "without its end")]
     public void A_recording_that_cannot_be_trusted_says_so(string damage, int exitCode, string message)
@@ -206,7 +206,7 @@ public class ReplayTests : IDisposable
         var replayed = Run(assets, "--replay", recording, "--data-dir", folder.File("replayed"));
         Assert.Equal(exitCode, replayed.ExitCode);
         Assert.Contains(message, replayed.Output + replayed.Error);
-        if (exitCode == 1 && damage != "an end that says otherwise")
+        if (exitCode == 2)
         {
             // Refused before a single frame: no game line, no store.
             Assert.Equal("", replayed.Output);
@@ -223,7 +223,7 @@ public class ReplayTests : IDisposable
         string store = folder.Write("player/settings.json", progress);
 
         var refused = Run(null, "--replay", recording, "--data-dir", folder.File("player"));
-        Assert.Equal(1, refused.ExitCode);
+        Assert.Equal(2, refused.ExitCode);
         Assert.Contains("give it an empty folder", refused.Error);
         Assert.Equal(progress, File.ReadAllText(store));
     }
@@ -232,23 +232,23 @@ public class ReplayTests : IDisposable
     public void A_recording_that_cannot_be_written_stops_the_game_before_it_starts()
     {
         var run = Run(null, "--scene", "render-test", "--quit-after", "1", "--record", folder.File("no/such/folder/game.rec"), "--data-dir", folder.File("data"));
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("cannot be written", run.Output);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot be written", run.Error);
         Assert.False(File.Exists(folder.File("data/settings.json")));
     }
 
     /// <summary>The same recording with one more log line in its end, every digest made right.</summary>
     static byte[] WithEndLine(byte[] file, string line)
     {
-        var blocks = RecordingFormat.ReadBlocks(file, out _);
+        var blocks = new RecordingBlockReader(new MemoryStream(file));
         using var rewritten = new MemoryStream();
         rewritten.Write(file.AsSpan(0, RecordingFormat.Magic.Length + 1));
-        foreach (var (type, payload) in blocks)
+        while (blocks.Next(out byte type, out byte[] payload, out long offset))
         {
             byte[] written = payload;
             if (type == RecordingFormat.EndBlock)
             {
-                RecordingEnd end = RecordingFormat.ReadEnd(payload);
+                RecordingEnd end = RecordingFormat.ReadEnd(payload, offset);
                 written = RecordingFormat.WriteEnd(end with { LogLines = [line, .. end.LogLines] });
             }
             RecordingFormat.WriteBlock(rewritten, type, written);

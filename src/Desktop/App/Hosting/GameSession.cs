@@ -15,12 +15,15 @@ public sealed class GameSession
     readonly StopSignal stop;
     readonly FrameNetworkStatus network;
     readonly List<string> frameLog = new();
+    int loggedLines;
+    string? firstLogDifference;
     RecordingWriter? recorder;
     ReplayPlayer? player;
     GameRecording? replay;
     bool capturing;
     bool? recordedNetwork;
     bool adCardsCloseThemselves;
+    bool replayBroken;
 
     GameSession(DesktopOptions options, Engine engine, DesktopApplicationControl application, FrameNetworkStatus network, SceneBlueprint firstScene, StopSignal stop)
     {
@@ -31,7 +34,7 @@ public sealed class GameSession
         FirstScene = firstScene;
         this.stop = stop;
         // The lines of the game itself, from its first scene to its shutdown: what a replay compares.
-        engine.Log.Written += entry => { if (capturing) frameLog.Add(entry.ToString()); };
+        engine.Log.Written += entry => { if (capturing) Captured(entry.ToString()); };
     }
 
     public DesktopOptions Options { get; }
@@ -48,7 +51,7 @@ public sealed class GameSession
 
     /// <summary>The game quit, the time asked for is up, a signal came, or a replay ran out of frames.</summary>
     public bool ShouldStop =>
-        Application.QuitRequested || stop.Requested || (player?.Finished ?? false)
+        Application.QuitRequested || stop.Requested || (player?.Finished ?? false) || replayBroken
         || (Options.QuitAfterSeconds is float seconds && Engine.Clock.UnscaledTime + TimeTolerance >= seconds);
 
     // Sixty frames of 1/60 s add up to a hair under one second in floats.
@@ -58,8 +61,9 @@ public sealed class GameSession
     /// the recording cannot be started (the reason is in the log).</summary>
     /// <param name="replay">A recording checked by the caller, whose store is already in the data folder.</param>
     /// <param name="window">The run opens a window (its store notice is then shown and recorded).</param>
+    /// <param name="recordFile">The file of --record, opened and locked by the caller; the session owns it.</param>
     public static GameSession? Start(DesktopOptions options, GameLogger logger, StopSignal stop, string? assetsRoot = null,
-        GameRecording? replay = null, bool window = false)
+        GameRecording? replay = null, bool window = false, FileStream? recordFile = null)
     {
         GameEntry.Register();
         bool exact = options.Headless || options.RecordPath != null || replay != null;
@@ -84,9 +88,10 @@ public sealed class GameSession
         engine.Services.UrlOpener = replay == null ? new DesktopUrlOpener(engine.Log) : new DesktopUrlOpener(engine.Log, _ => true);
         engine.Services.Application = application;
         engine.Services.Device = replay == null ? new DesktopDeviceInfo() : new DesktopDeviceInfo($"MemTotal: {replay.Header.MemoryMegabytes * 1024L} kB");
-        // A replay serves the remote settings its recording was served, whatever the file says now.
-        engine.Services.RemoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath,
-            replay != null ? RecordedStart.ServedRemoteSettings(replay.Header) : null);
+        // A replay is served what each fetch of its recording was served, whatever a file says now.
+        ReplayPlayer? player = replay != null ? new ReplayPlayer(replay) : null;
+        var remoteSettings = new FileRemoteSettings(engine, options.RemoteSettingsPath, player != null ? player.NextFetch : null);
+        engine.Services.RemoteSettings = remoteSettings;
         // Without a window nobody can close an ad's card; a replay does what its recording did.
         bool adCardsClose = replay != null ? RecordedStart.AdCardsClose(replay.Header) : options.Headless;
         var adStage = new SimulatedAdStage(engine, options.Ads, closeWhenWatched: adCardsClose);
@@ -104,6 +109,7 @@ public sealed class GameSession
         catch (SceneLoadException error)
         {
             engine.Log.Write(LogLevel.Error, error.Message);
+            recordFile?.Dispose();
             return null;
         }
         var session = new GameSession(options, engine, application, network, scene, stop) { adCardsCloseThemselves = adCardsClose };
@@ -113,27 +119,44 @@ public sealed class GameSession
         if (replay != null)
         {
             session.replay = replay;
-            session.player = new ReplayPlayer(replay);
+            session.player = player;
         }
-        if (options.RecordPath != null && !session.StartRecording(options.RecordPath, seed!.Value)) return null;
+        if (options.RecordPath != null && !session.StartRecording(options.RecordPath, recordFile, seed!.Value)) return null;
+        remoteSettings.Served += session.RecordFetch;
         return session;
     }
 
-    bool StartRecording(string path, int seed)
+    bool StartRecording(string path, FileStream? file, int seed)
     {
         RecordingHeader header = RecordedStart.Header(Engine, Options, seed, Notice, adCardsCloseThemselves);
         try
         {
-            recorder = RecordingWriter.Create(path, header, Engine.Log);
+            file ??= RecordingWriter.OpenFile(path);
+            recorder = RecordingWriter.Create(file, path, header, Engine.Log);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Write(LogLevel.Error, $"The recording {path} cannot be written ({error.Message}).");
+            file?.Dispose();
+            Engine.Log.Write(LogLevel.Error, $"The recording {path} cannot be written ({RegularFile.Reason(error)}).");
             return false;
         }
         Engine.Input.Observer = recorder;
         return true;
     }
+
+    /// <summary>A recording keeps the game's lines for its end; a replay compares each with its
+    /// recording's as it comes, and keeps none.</summary>
+    void Captured(string line)
+    {
+        if (recorder != null) frameLog.Add(line);
+        if (replay?.End is RecordingEnd end && firstLogDifference == null && loggedLines < end.LogLines.Count)
+            firstLogDifference = RecordingEnd.LineDifference(loggedLines, end.LogLines[loggedLines], line);
+        loggedLines++;
+    }
+
+    // Written inside the frame that served it, so it follows that frame's end: where the replay looks.
+    void RecordFetch(RemoteFetchOutcome outcome, string text) =>
+        recorder?.Changed(new RecordedEvent(RecordedEventKind.RemoteFetch, (int)outcome, 0f, 0f, text));
 
     /// <summary>Builds the first scene; false (with the loader's message logged) when it cannot be built.</summary>
     public bool ActivateFirstScene()
@@ -176,7 +199,16 @@ public sealed class GameSession
     /// noted when recording.</summary>
     public void Step(float deltaTime)
     {
-        if (player != null) deltaTime = player.NextFrame(Engine.Input, network);
+        if (player != null)
+        {
+            try { deltaTime = player.NextFrame(Engine.Input, network); }
+            catch (RecordingException error)
+            {
+                Engine.Log.Write(LogLevel.Error, $"The replay stops: the recording {error.Message}.");
+                replayBroken = true;
+                return;
+            }
+        }
         else network.Sample();
         if (recorder != null)
         {
@@ -223,13 +255,14 @@ public sealed class GameSession
             Engine.Input.Observer = null;
             Engine.Log.Write(LogLevel.Info, $"Recorded {recorder.Frames} frames to {recorder.Path}");
         }
-        if (player != null && replay != null)
+        if (replayBroken) exitCode = ExitCodes.Failed;
+        else if (player != null && replay != null)
         {
-            string? difference = replay.End?.DifferenceFrom(player.FramesPlayed, frameLog, store);
+            string? difference = replay.End?.DifferenceFrom(player.FramesPlayed, loggedLines, firstLogDifference, store);
             if (replay.End == null)
                 Engine.Log.Write(LogLevel.Warning, $"Replayed {player.FramesPlayed} frames; the recording stops there without its end (the recorded game was stopped), so there is nothing to compare.");
             else if (difference == null)
-                Engine.Log.Write(LogLevel.Info, $"Replayed {player.FramesPlayed} frames: the same {frameLog.Count} log lines and the same store as recorded.");
+                Engine.Log.Write(LogLevel.Info, $"Replayed {player.FramesPlayed} frames: the same {loggedLines} log lines and the same store as recorded.");
             else
             {
                 Engine.Log.Write(LogLevel.Error, $"The replay differs from the recording: {difference}.");

@@ -8,8 +8,7 @@ namespace GooseVillage.Desktop.App.Hosting;
 /// replay starts as its recording did.</summary>
 public static class RecordedStart
 {
-    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", RemoteSettingsOption = "remote-settings",
-        AdCardsCloseOption = "ad-cards-close";
+    const string NoticeOption = "notice", AutoplayOption = "autoplay", AdsOption = "ads", AdCardsCloseOption = "ad-cards-close";
 
     /// <summary>The options a replay takes from its recording rather than from its own command line.</summary>
     public static DesktopOptions ReplayOptions(DesktopOptions options, RecordingHeader header, string dataDirectory) => options with
@@ -23,15 +22,26 @@ public static class RecordedStart
         Height = header.Height,
         Autoplay = header.Options.ContainsKey(AutoplayOption),
         Ads = Enum.TryParse(header.Options.GetValueOrDefault(AdsOption), out SimulatedAdFill fill) ? fill : SimulatedAdFill.Fill,
-        RemoteSettingsPath = header.Options.GetValueOrDefault(RemoteSettingsOption + "-path"),
+        // The recording's own remote fetches serve the replay; it names no file to read.
+        RemoteSettingsPath = null,
     };
 
     public static string? Notice(RecordingHeader header) => header.Options.GetValueOrDefault(NoticeOption);
 
     public static bool AdCardsClose(RecordingHeader header) => header.Options.ContainsKey(AdCardsCloseOption);
 
-    /// <summary>What the remote settings file held when the recording started, if it could be read.</summary>
-    public static string? ServedRemoteSettings(RecordingHeader header) => header.Options.GetValueOrDefault(RemoteSettingsOption);
+    /// <summary>This build's name in a recording: its version and a digest of the program's code, so
+    /// a recording made by another build is told apart even when the version is the same.</summary>
+    public static string Build { get; } = BuildName();
+
+    static string BuildName()
+    {
+        var code = new System.Text.StringBuilder();
+        foreach (Type type in new[] { typeof(Engine), typeof(GooseVillage.Game.GameEntry), typeof(RecordedStart) })
+            code.Append(type.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        string digest = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(code.ToString())))[..12].ToLowerInvariant();
+        return $"{typeof(RecordedStart).Assembly.GetName().Version} ({digest})";
+    }
 
     /// <summary>The header of a recording starting now, with the engine's store as it is.</summary>
     public static RecordingHeader Header(Engine engine, DesktopOptions options, int seed, string? notice, bool adCardsClose)
@@ -41,17 +51,10 @@ public static class RecordedStart
         if (options.Autoplay) extra[AutoplayOption] = "on";
         extra[AdsOption] = options.Ads.ToString();
         if (adCardsClose) extra[AdCardsCloseOption] = "on";
-        if (options.RemoteSettingsPath is string remote)
-        {
-            // The file is read at every fetch; the replay is served what it held at the start.
-            extra[RemoteSettingsOption + "-path"] = remote;
-            try { extra[RemoteSettingsOption] = File.ReadAllText(remote); }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
-        }
         return new RecordingHeader
         {
             ScenesFingerprint = RecordingFormat.ScenesFingerprint(engine.Scenes.AssetsRoot),
-            Build = typeof(RecordedStart).Assembly.GetName().Version?.ToString() ?? "",
+            Build = Build,
             Seed = seed,
             Scene = options.Scene,
             Offline = options.Offline,

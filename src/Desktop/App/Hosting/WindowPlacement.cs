@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GooseVillage.Platform;
 
 namespace GooseVillage.Desktop.App.Hosting;
 
@@ -21,9 +22,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         try
         {
-            var file = new FileInfo(Path.Combine(dataDirectory, FileName));
-            if (!file.Exists || file.Length > 4096) return null;
-            using JsonDocument json = JsonDocument.Parse(File.ReadAllBytes(file.FullName));
+            // Only a small regular file: a pipe left in its place would wait for a writer for ever.
+            using JsonDocument json = JsonText.Parse(RegularFile.ReadAllBytes(Path.Combine(dataDirectory, FileName), 4096), default);
             JsonElement root = json.RootElement;
             var placement = new WindowPlacement(Int(root, "x"), Int(root, "y"), Int(root, "width"), Int(root, "height"));
             return placement.IsSensible ? placement : null;
