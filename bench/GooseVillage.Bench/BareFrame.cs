@@ -1,7 +1,7 @@
 using GooseVillage.Desktop.Rendering;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
-using Transform = GooseVillage.Platform.Transform;
+using Color = GooseVillage.Platform.Mathematics.Color;
+using Transform = GooseVillage.Platform.Core.Transform;
 
 namespace GooseVillage.Bench;
 

@@ -17,7 +17,7 @@ public sealed class EngineFrameBench : IBenchmark
 
     static bool MeasureFrame()
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         for (int i = 0; i < 500; i++)
         {
@@ -67,7 +67,7 @@ public sealed class EngineFrameBench : IBenchmark
                 writer.Write("]");
             }
 
-            var engine = new Engine(new EngineOptions { AssetsRoot = root, Seed = 1 });
+            var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = root, Seed = 1 });
             engine.MakeCurrent();
             engine.Scenes.LoadNow("big"); // warm the reflection caches and the JIT
             const int runs = 10;

@@ -10,7 +10,7 @@ public sealed class NavigationBench : IBenchmark
 
     public int Run(string[] args)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         BuildYard(engine);
         bool ok = MeasureBake(engine);
@@ -168,7 +168,7 @@ public sealed class NavigationBench : IBenchmark
 
     static double SwitchingWorstFrame(int agentCount, float patchLimit, out double average)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         engine.Navigation.PatchLimit = patchLimit;
         new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(70f, 0f, 70f);
@@ -212,7 +212,7 @@ public sealed class NavigationBench : IBenchmark
     /// <summary>Five chasers asking every frame for a path to a quarry that walks round a house.</summary>
     static bool MeasureChase()
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         new SceneObject("ground").AddComponent<NavSurface>().size = new Vector3(70f, 0f, 70f);
         var house = new SceneObject("house");
@@ -282,7 +282,7 @@ public sealed class NavigationBench : IBenchmark
     /// separation weighed per agent.</summary>
     public static (double Ms, double PerAgent, double Pairs) MeasureCrowd(int count)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         const float spacing = 1.5f;
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));

@@ -11,10 +11,11 @@ public sealed class PhysicsBench : IBenchmark
 
     public int Run(string[] args)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         var random = new System.Random(7);
         Build(engine, random);
+        PhysicsWorld physics = engine.Physics;
 
         var points = new Vector3[1024];
         for (int i = 0; i < points.Length; i++) points[i] = new Vector3(Range(random, -30, 30), 0.5f, Range(random, -30, 30));
@@ -25,13 +26,13 @@ public sealed class PhysicsBench : IBenchmark
         for (int i = 0; i < 200; i++) engine.RunFrame(0.02f);
         var results = new List<Collider>(64);
         long found = 0;
-        for (int i = 0; i < 20000; i++) found += Physics.OverlapSphere(points[i & 1023], 2f, results);
+        for (int i = 0; i < 20000; i++) found += physics.OverlapSphere(points[i & 1023], 2f, results);
 
         const int queries = 200000;
         found = 0;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < queries; i++) found += Physics.OverlapSphere(points[i & 1023], 2f, results);
+        for (int i = 0; i < queries; i++) found += physics.OverlapSphere(points[i & 1023], 2f, results);
         double overlapUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / queries;
         long overlapBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         bool overlapOk = overlapUs < 5.0 && overlapBytes == 0;
@@ -39,17 +40,17 @@ public sealed class PhysicsBench : IBenchmark
         Console.WriteLine($"  budget 5 µs and 0 bytes: {(overlapOk ? "met" : "MISSED")}");
 
         const int casts = 50000;
-        for (int i = 0; i < 2000; i++) { Physics.Raycast(points[i & 1023], directions[i & 1023], out _, 10f); Physics.SphereCast(points[i & 1023], 0.3f, directions[i & 1023], out _, 5f); }
+        for (int i = 0; i < 2000; i++) { physics.Raycast(points[i & 1023], directions[i & 1023], out _, 10f); physics.SphereCast(points[i & 1023], 0.3f, directions[i & 1023], out _, 5f); }
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         start = Stopwatch.GetTimestamp();
         int hits = 0;
-        for (int i = 0; i < casts; i++) if (Physics.Raycast(points[i & 1023], directions[i & 1023], out _, 10f)) hits++;
+        for (int i = 0; i < casts; i++) if (physics.Raycast(points[i & 1023], directions[i & 1023], out _, 10f)) hits++;
         double rayUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / casts;
         start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < casts; i++) if (Physics.SphereCast(points[i & 1023], 0.3f, directions[i & 1023], out _, 5f)) hits++;
+        for (int i = 0; i < casts; i++) if (physics.SphereCast(points[i & 1023], 0.3f, directions[i & 1023], out _, 5f)) hits++;
         double sphereUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / casts;
         start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < casts; i++) if (Physics.Raycast(points[i & 1023], directions[i & 1023], out _)) hits++;
+        for (int i = 0; i < casts; i++) if (physics.Raycast(points[i & 1023], directions[i & 1023], out _)) hits++;
         double endlessUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / casts;
         long castBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Console.WriteLine($"Raycast 10 m: {rayUs:0.00} µs; endless Raycast: {endlessUs:0.00} µs; SphereCast r = 0.3, 5 m: {sphereUs:0.00} µs; {castBytes} bytes over {3 * casts} casts");
@@ -144,11 +145,11 @@ public sealed class PhysicsBench : IBenchmark
     }
 
     /// <summary>Counts its contact callbacks, so that delivering them is part of the measure.</summary>
-    sealed class ContactCounter : Component
+    sealed class ContactCounter : Component, ITriggerHandler, ICollisionHandler
     {
         public int count;
-        protected override void OnTriggerStay(Collider other) => count++;
-        protected override void OnCollisionStay(Collision collision) => count++;
+        public void OnTriggerStay(Collider other) => count++;
+        public void OnCollisionStay(Collision collision) => count++;
     }
 
     /// <summary>Walks forward through its body and turns a little, round and round.</summary>

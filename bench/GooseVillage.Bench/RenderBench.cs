@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using GooseVillage.Desktop.Rendering;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 using Image = Raylib_cs.Image;
-using Transform = GooseVillage.Platform.Transform;
+using Transform = GooseVillage.Platform.Core.Transform;
 
 namespace GooseVillage.Bench;
 
@@ -53,7 +53,7 @@ public sealed unsafe class RenderBench : IBenchmark
 
     static int Look(string path, string scene, int frames, string? level, string? quality, string? gooseAt, string? lookAround)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         if (level != null) engine.Settings.SetInt("LevelNumber", int.Parse(level));
         if (quality != null) engine.RenderWorld.QualityLevel = int.Parse(quality);
@@ -116,7 +116,7 @@ public sealed unsafe class RenderBench : IBenchmark
 
     static int Measure(string? shot)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1, BackgroundSceneReads = false });
         engine.MakeCurrent();
         using var renderer = new SceneRenderer();
         if (noBatching) renderer.Batching = false;

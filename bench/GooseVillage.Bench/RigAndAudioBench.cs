@@ -10,7 +10,7 @@ public sealed class RigAndAudioBench : IBenchmark
 
     public int Run(string[] args)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         var animators = new List<Animator>();
         for (int i = 0; i < 200; i++)

@@ -35,7 +35,7 @@ public sealed class ScaleBench : IBenchmark
 
     public static Result Measure(int objectCount, int agentCount)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         long buildStart = Stopwatch.GetTimestamp();
         const float extent = 600f;

@@ -11,7 +11,7 @@ public sealed class UiFrameBench : IBenchmark
 
     public int Run(string[] args)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = EngineBuilder.Build(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         engine.Input.SetScreenSize(1920, 1080);
         var canvas = new SceneObject("canvas");

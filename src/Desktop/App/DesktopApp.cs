@@ -29,7 +29,7 @@ public static class DesktopApp
 
         if (!options.Headless && DisplayProbe.WindowProblem(Environment.GetEnvironmentVariable("DISPLAY")) is string problem)
         {
-            error.WriteLine("[error] " + NoWindowText(problem));
+            error.WriteLine("[error] " + DisplayProbe.NoWindowText(problem));
             return ExitCodes.NoWindow;
         }
 
@@ -146,10 +146,6 @@ public static class DesktopApp
             Settings = [new SettingOverride("LevelNumber", level, level)],
         };
     }
-
-    /// <summary>The one line said when no window can open: what is missing, and how to play anyway.</summary>
-    public static string NoWindowText(string problem) =>
-        $"Cannot open a window: {problem}. Run with --headless to play without a window, or start an X server with OpenGL (for example xvfb-run -a).";
 
     static void TryDeleteFolder(string folder)
     {

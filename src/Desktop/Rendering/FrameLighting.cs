@@ -1,4 +1,5 @@
-using System.Numerics;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace GooseVillage.Desktop.Rendering;
 

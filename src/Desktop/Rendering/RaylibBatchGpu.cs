@@ -43,7 +43,7 @@ public sealed unsafe class RaylibBatchGpu : IBatchGpu
     public void Draw(object handle, string? texture)
     {
         Raylib_cs.Material surface = texture != null ? materials.Textured(texture) : materials.Plain;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(255, 255, 255, 255);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         Raylib.DrawMesh((Mesh)handle, surface, Matrix4x4.Identity);
     }
 

@@ -1,8 +1,8 @@
 using GooseVillage.Platform;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 using SVector2 = System.Numerics.Vector2;
-using Vector2 = GooseVillage.Platform.Vector2;
+using Vector2 = GooseVillage.Platform.Mathematics.Vector2;
 
 namespace GooseVillage.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using GooseVillage.Platform;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 using Image = Raylib_cs.Image;
-using Transform = GooseVillage.Platform.Transform;
+using Transform = GooseVillage.Platform.Core.Transform;
 
 namespace GooseVillage.Desktop.Rendering;
 
@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     ViewFrustum sortFrustum;
     string? lastError;
     Engine? lastEngine;
+    PhysicsWorld? groundPhysics; // the drawn engine's, for the shadows' ground queries
     bool disposed, in3D, plainTextures;
 
     public SceneRenderer()
@@ -91,8 +92,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     /// <summary>Everything between the begin and end of a frame, into the window or a render texture.</summary>
     void DrawFrame(Engine engine, int width, int height, bool clearToTransparent = false)
     {
-        // Ground queries for shadows go through the engine of this thread.
         engine.MakeCurrent();
+        groundPhysics = engine.Physics;
         ui.Refresh();
         RenderWorld world = engine.RenderWorld;
         Camera? camera = world.CurrentCamera;
@@ -274,8 +275,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IScreenCapture, IDisp
     float GroundBelow(Vector3 point)
     {
         Vector3 origin = new(point.X, point.Y + 0.05f, point.Z);
-        // Render runs inside the engine's frame, so the queries reach this engine.
-        int count = Physics.RaycastAll(origin, Vector3.Down, groundHits, ShadowReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        if (groundPhysics == null) return 0f;
+        int count = groundPhysics.RaycastAll(origin, Vector3.Down, groundHits, ShadowReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
         for (int i = 0; i < count; i++)
         {
             if (groundHits[i].collider.attachedRigidbody == null) return groundHits[i].point.Y;

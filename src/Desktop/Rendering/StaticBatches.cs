@@ -1,7 +1,7 @@
 using GooseVillage.Platform;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 using Matrix4x4 = System.Numerics.Matrix4x4;
-using Transform = GooseVillage.Platform.Transform;
+using Transform = GooseVillage.Platform.Core.Transform;
 
 namespace GooseVillage.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using GooseVillage.Platform;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 
 namespace GooseVillage.Desktop.Rendering;
 

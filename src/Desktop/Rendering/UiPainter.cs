@@ -1,6 +1,6 @@
 using GooseVillage.Platform;
 using Raylib_cs;
-using Color = GooseVillage.Platform.Color;
+using Color = GooseVillage.Platform.Mathematics.Color;
 using RColor = Raylib_cs.Color;
 using SVector2 = System.Numerics.Vector2;
 

@@ -44,11 +44,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     public bool Showappopenad = true;
 
     /// <summary>Set when start-up begins, for the rest of the run; never cleared.</summary>
-    public static bool isInitialized
-    {
-        get => initializedEngine != null && initializedEngine == GooseVillage.Platform.Engine.TryCurrent;
-        private set => initializedEngine = value ? GooseVillage.Platform.Engine.Current : null;
-    }
+    public static bool isInitialized => initializedEngine is { IsCurrent: true };
 
     /// <summary>The live manager; makes one on its own kept object when there is none.</summary>
     public static AdsManager Instance
@@ -56,7 +52,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
         get
         {
             AdsManager? live = instance;
-            if (live == null || live.IsDestroyed || live.Engine != GooseVillage.Platform.Engine.Current)
+            if (live == null || live.IsDestroyed || !live.Engine.IsCurrent)
             {
                 var holder = new SceneObject("AdsManager");
                 live = holder.AddComponent<AdsManager>();
@@ -92,7 +88,7 @@ public sealed class AdsManager : Component, IVideoAdsStartListener, IVideoAdsLoa
     public void InitializeAds()
     {
         if (isInitialized) return;
-        isInitialized = true;
+        initializedEngine = Engine;
 
         IAdsSdk sdk = Services.Ads;
         sdk.SetPauseAppWhileFullScreen(true);

@@ -10,7 +10,7 @@ namespace GooseVillage.Game;
 /// so a level it wins is proven the way a player would win it.</remarks>
 public sealed class Autopilot : Component
 {
-    readonly AutopilotSteering steering = new();
+    AutopilotSteering? steering;
     AutopilotPlan? plan;
     SceneObject? planLevel;
     SceneObject? runButton;
@@ -18,17 +18,17 @@ public sealed class Autopilot : Component
 
     /// <summary>The level's plan, once a level is being played; null where the autopilot has none.</summary>
     public AutopilotPlan? Plan => plan;
-    public AutopilotSteering Steering => steering;
+    public AutopilotSteering Steering => steering ??= new AutopilotSteering(Engine);
 
     /// <summary>The device the autopilot plays through: the touch screen unless a host gives another.</summary>
     public IAutopilotHands Hands
     {
-        get => steering.Hands;
-        set => steering.Hands = value;
+        get => Steering.Hands;
+        set => Steering.Hands = value;
     }
 
     /// <summary>Whether the plans keep the goose away from its chasers: a careless pilot does not.</summary>
-    public bool Evades => steering.Handicap?.Evades ?? true;
+    public bool Evades => Steering.Handicap?.Evades ?? true;
 
     /// <summary>Puts an autopilot into the engine's running game; it stays across scene loads.</summary>
     public static Autopilot Attach(Engine engine)
@@ -42,7 +42,7 @@ public sealed class Autopilot : Component
     protected override void Update()
     {
         Step();
-        steering.Apply();
+        Steering.Apply();
     }
 
     void Step()
@@ -51,7 +51,7 @@ public sealed class Autopilot : Component
         GooseController? goose = GooseController.instance is { IsDestroyed: false } g ? g : null;
         if (flow == null || Time.TimeScale <= 0f || DismissScreens(flow) || (plan?.Dismiss(this) ?? false))
         {
-            steering.Release();
+            Steering.Release();
             return;
         }
 
@@ -65,7 +65,7 @@ public sealed class Autopilot : Component
         }
         if (plan == null || goose == null || !goose.isActiveAndEnabled || flow.isCutscenePlaying)
         {
-            steering.Release();
+            Steering.Release();
             return;
         }
         // A player in a hurry taps RUN once; it stays latched.
@@ -73,7 +73,7 @@ public sealed class Autopilot : Component
         plan.Step(this, goose);
     }
 
-    protected override void OnDisable() => steering.Release();
+    protected override void OnDisable() => Steering.Release();
 
     /// <summary>The goose's on-screen RUN button, found once: the button whose light follows this goose.</summary>
     SceneObject? RunButton(GooseController goose)

@@ -8,6 +8,7 @@ public sealed class AutopilotSteering
 {
     const float ReplanSeconds = 1f, CornerReached = 0.35f, StuckSeconds = 1.5f, StuckDistance = 0.3f, SidestepSeconds = 0.7f;
 
+    readonly Engine engine;
     // A handicapped pilot's stick: what it meant, queued until its reaction delay has passed.
     struct StickCommand
     {
@@ -27,8 +28,14 @@ public sealed class AutopilotSteering
     Vector3 sidestep;
     bool steering;
 
+    public AutopilotSteering(Engine engine)
+    {
+        this.engine = engine;
+        Hands = new TouchHands(engine);
+    }
+
     /// <summary>The device the stick is pushed on.</summary>
-    public IAutopilotHands Hands { get; set; } = new TouchHands();
+    public IAutopilotHands Hands { get; set; }
 
     /// <summary>Plays worse than perfect from now on; null plays as well as it can.</summary>
     public PilotHandicap? Handicap
@@ -121,7 +128,7 @@ public sealed class AutopilotSteering
         plannedFor = target;
         plannedAt = now;
         nextCorner = 1;
-        if (!NavMesh.CalculatePath(here, target, corners) || corners.Count < 2)
+        if (!engine.Navigation.CalculatePath(here, target, corners) || corners.Count < 2)
         {
             // Off the surface (swimming, or squeezed against an obstacle): head straight for it.
             corners.Clear();

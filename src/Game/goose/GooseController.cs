@@ -89,7 +89,7 @@ public class GooseController : Component
     public bool RunLatched { get; set; }
 
     /// <summary>Whether the goose runs when it walks on land: the run key held, or the run latched.</summary>
-    public bool IsRunOn => RunLatched || Input.GetAction(GameActions.Run);
+    public bool IsRunOn => RunLatched || InputActions.IsHeld(Engine, GameActions.Run);
 
     /// <summary>The on-screen RUN button.</summary>
     public void ToggleRun() => RunLatched = !RunLatched;
@@ -257,7 +257,7 @@ public class GooseController : Component
     /// pulse off and on within a scan would keep it from ever running.</summary>
     void CheckForItems()
     {
-        Physics.OverlapSphere(Transform.Position, detectRange, overlaps);
+        Engine.Physics.OverlapSphere(Transform.Position, detectRange, overlaps);
         detectedItem = null;
         bool person = false, hit = false, destroy = false, bigbell = false;
         bool any = false, otherFirst = false, droppedInReach = false;
@@ -315,7 +315,7 @@ public class GooseController : Component
         Vector3 toward = aim - head;
         float distance = toward.Magnitude;
         if (distance < 0.01f) return true;
-        int count = Physics.RaycastAll(head, toward, sightHits, distance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        int count = Engine.Physics.RaycastAll(head, toward, sightHits, distance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
         Transform owner = target.Transform;
         bool clear = true;
         for (int i = 0; i < count && clear; i++)
@@ -347,7 +347,7 @@ public class GooseController : Component
         }
 
         Vector3 here = Transform.Position;
-        Physics.OverlapSphere(here, detectRange, overlaps);
+        Engine.Physics.OverlapSphere(here, detectRange, overlaps);
         SceneObject? nearest = null;
         float best = float.MaxValue;
         for (int i = 0; i < overlaps.Count; i++)
@@ -365,7 +365,7 @@ public class GooseController : Component
 
         if (nearest == null)
         {
-            if (!Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item") || !InClearView(hitInfo.collider)) return;
+            if (!Engine.Physics.Raycast(here, Transform.Forward, out RaycastHit hitInfo, detectRange) || !hitInfo.collider.CompareTag("Item") || !InClearView(hitInfo.collider)) return;
             nearest = hitInfo.collider.SceneObject;
         }
         PickUpItem(nearest);

@@ -58,7 +58,7 @@ public sealed class OffScreenMarker : Component
     protected override void LateUpdate()
     {
         if (image == null || rect == null) return;
-        Camera? camera = Camera.Current;
+        Camera? camera = Engine.RenderWorld.CurrentCamera;
         // Cutscenes and panels hide the controls; the arrows go with them.
         if (camera == null || !ShownWithControls.ControlsShown())
         {
@@ -116,7 +116,7 @@ public sealed class OffScreenMarker : Component
 
     bool IsOnScreen()
     {
-        if (Camera.Current is not { } camera) return false;
+        if (Engine.RenderWorld.CurrentCamera is not { } camera) return false;
         Vector3 view = camera.WorldToViewportPoint(Transform.Position);
         return view.Z > 0f && view.X >= 0f && view.X <= 1f && view.Y >= 0f && view.Y <= 1f;
     }

@@ -40,10 +40,10 @@ public sealed class AddCoin : Component
         SceneObject.SetActive(false);
     }
 
-    static void OnRewardedVideo(AdsResult result)
+    void OnRewardedVideo(AdsResult result)
     {
         if (result != AdsResult.Finished) return;
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetInt("score", store.GetInt("score") + Reward);
     }
 }

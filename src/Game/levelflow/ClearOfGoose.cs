@@ -70,7 +70,7 @@ public sealed class ClearOfGoose : Component
 
     protected override void LateUpdate()
     {
-        if (rect == null || GooseController.instance is not { IsDestroyed: false } goose || Camera.Current is not { } camera) return;
+        if (rect == null || GooseController.instance is not { IsDestroyed: false } goose || Engine.RenderWorld.CurrentCamera is not { } camera) return;
         Vector3 view = camera.WorldToViewportPoint(goose.Transform.Position + new Vector3(0f, 0.4f, 0f));
         if (view.Z <= 0f) return;
         Vector2 canvas = Engine.Ui.CanvasSize;

@@ -2,13 +2,13 @@ namespace GooseVillage.Game;
 
 /// <summary>A trigger volume holding a dialogue: the goose walking in starts it on the dialogue
 /// panel, once (the volume switches itself off).</summary>
-public sealed class DialogueTrigger : Component
+public sealed class DialogueTrigger : Component, ITriggerHandler
 {
     public List<string> dialogueLines = new();
     /// <summary>While true the trigger does nothing; nothing sets it.</summary>
     public bool isReading;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player") && !isReading) SendDilogDataToDilogManager();
     }

@@ -35,14 +35,14 @@ public sealed class GameManager : Component
 
     protected override void Start()
     {
-        int level = SettingsStore.Current.GetInt("CurrentLevel");
+        int level = Engine.Settings.GetInt("CurrentLevel");
         if (level < 0 || level >= AllLevels.Count)
         {
             // Only a stale counter gets here (the next button is hidden on the last level): start over,
             // in the store too, or the complete panel and the next button would go on counting from it.
             Log.Warning($"There is no classic level {level + 1}; the first level is played instead.");
             level = 0;
-            SettingsStore.Current.SetInt("CurrentLevel", level);
+            Engine.Settings.SetInt("CurrentLevel", level);
         }
         if (level < AllLevels.Count) AllLevels[level].SetActive(true);
         InstrON(level);
@@ -73,13 +73,13 @@ public sealed class GameManager : Component
     public void GameComplete()
     {
         CompletePanel?.SetActive(true);
-        if (AllLevels.Count == SettingsStore.Current.GetInt("CurrentLevel") + 1) NextBtn?.SetActive(false);
+        if (AllLevels.Count == Engine.Settings.GetInt("CurrentLevel") + 1) NextBtn?.SetActive(false);
         Time.TimeScale = 0f;
     }
 
     public void NextBtnClick()
     {
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetInt("CurrentLevel", store.GetInt("CurrentLevel") + 1);
         LoadingPanel?.SetActive(true);
         Click();
@@ -93,7 +93,7 @@ public sealed class GameManager : Component
 
     public void FinishRestart()
     {
-        SettingsStore.Current.SetInt("CurrentLevel", 0);
+        Engine.Settings.SetInt("CurrentLevel", 0);
         LoadingPanel?.SetActive(true);
         Click();
     }

@@ -29,7 +29,7 @@ public sealed class LevelScoreManager : Component
     protected override void Start()
     {
         instance = this;
-        currentLevel = SettingsStore.Current.GetInt("LevelNumber");
+        currentLevel = Engine.Settings.GetInt("LevelNumber");
         baseScore = currentLevel >= 0 && currentLevel < baseScores.Count ? baseScores[currentLevel] : FallbackBaseScore;
         isLevelCompleted = false;
         bonusScore = 0;
@@ -52,7 +52,7 @@ public sealed class LevelScoreManager : Component
         string coins = "COINS = " + total.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (totalScoreText != null) totalScoreText.text = coins;
         if (totalScoreText5 != null) totalScoreText5.text = coins;
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetInt("score", store.GetInt("score") + total);
     }
 
@@ -72,7 +72,7 @@ public sealed class LevelScoreManager : Component
         if (!isLevelCompleted) return;
         int total = baseScore + bonusScore;
         int doubled = 2 * total;
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetInt("score", store.GetInt("score") - total + doubled);
         if (totalScoreText != null) totalScoreText.text = "COINS = " + doubled.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -36,7 +36,7 @@ public sealed class LevelTimeManager : Component
     protected override void Start()
     {
         instance = this;
-        currentLevel = SettingsStore.Current.GetInt("LevelNumber");
+        currentLevel = Engine.Settings.GetInt("LevelNumber");
         levelTimeRemaining = ConfiguredTime();
         MakeLabels(levelTimeRemaining);
         RefreshLabels();
@@ -69,14 +69,14 @@ public sealed class LevelTimeManager : Component
 
     public void SaveTimer()
     {
-        SettingsStore.Current.SetFloat(TimerKey, levelTimeRemaining);
-        SettingsStore.Current.Save();
+        Engine.Settings.SetFloat(TimerKey, levelTimeRemaining);
+        Engine.Settings.Save();
     }
 
     public void loadtimer()
     {
-        if (!SettingsStore.Current.HasKey(TimerKey)) return;
-        levelTimeRemaining = SettingsStore.Current.GetFloat(TimerKey, ConfiguredTime());
+        if (!Engine.Settings.HasKey(TimerKey)) return;
+        levelTimeRemaining = Engine.Settings.GetFloat(TimerKey, ConfiguredTime());
     }
 
     public string GetRemainingTime() => FormatTime(levelTimeRemaining);

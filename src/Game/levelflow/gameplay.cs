@@ -84,7 +84,7 @@ public sealed class gameplay : Component
     protected override void Start()
     {
         Instance = this;
-        int levelNumber = SettingsStore.Current.GetInt("LevelNumber");
+        int levelNumber = Engine.Settings.GetInt("LevelNumber");
         currentlevel = LevelRoot(levelNumber);
         currentlevel?.SetActive(true);
 
@@ -95,7 +95,7 @@ public sealed class gameplay : Component
             currentgoose.Transform.SetPositionAndRotation(startPoint.Position, startPoint.Rotation);
         }
 
-        int gooseNumber = SettingsStore.Current.GetInt("goosenumber");
+        int gooseNumber = Engine.Settings.GetInt("goosenumber");
         if (gooseNumber >= 0 && gooseNumber <= 2 && gooseNumber < material.Count && goosemesh != null)
             goosemesh.material = material[gooseNumber];
 
@@ -370,7 +370,7 @@ public sealed class gameplay : Component
     public void levelunlock()
     {
         Log.Info("levellock");
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         int level = store.GetInt("LevelNumber");
         int completed = store.GetInt("levelComplete");
         if (level >= completed && completed <= 3)
@@ -401,7 +401,7 @@ public sealed class gameplay : Component
 
     void OfferRewardedAd(Action<AdsResult> reward)
     {
-        if (!Services.Current.Network.IsReachable)
+        if (!Engine.Services.Network.IsReachable)
         {
             nointernet?.SetActive(true);
         }

@@ -35,7 +35,7 @@ public sealed class CaptureScreen : Component
 
     protected override void Start()
     {
-        i = SettingsStore.Current.GetInt("screenshotID");
+        i = Engine.Settings.GetInt("screenshotID");
         Arm(startOnPlay);
     }
 
@@ -55,7 +55,7 @@ public sealed class CaptureScreen : Component
             holding = true;
             StartRoutine(TakeScreenshot(savePath, fileName + "-" + i.ToString(CultureInfo.InvariantCulture)));
             i += 1;
-            SettingsStore.Current.SetInt("screenshotID", i);
+            Engine.Settings.SetInt("screenshotID", i);
         }
         else if (holding)
         {
@@ -98,7 +98,7 @@ public sealed class CaptureScreen : Component
         try
         {
             Directory.CreateDirectory(directory);
-            if (!Services.Current.ScreenCapture.CaptureToPng(path, transparent)) Log.Warning($"The screenshot {path} could not be written.");
+            if (!Engine.Services.ScreenCapture.CaptureToPng(path, transparent)) Log.Warning($"The screenshot {path} could not be written.");
             else
             {
                 savedThisHold++;

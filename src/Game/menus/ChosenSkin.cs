@@ -10,7 +10,7 @@ public sealed class ChosenSkin : Component
 
     protected override void Start()
     {
-        int chosen = SettingsStore.Current.GetInt("goosenumber");
+        int chosen = Engine.Settings.GetInt("goosenumber");
         // A number the shop never stores keeps the goose white rather than bare.
         if (body != null && chosen >= 0 && chosen < material.Count && material[chosen] != null) body.material = material[chosen];
     }

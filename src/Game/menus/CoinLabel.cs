@@ -12,7 +12,7 @@ internal sealed class CoinLabel
     public void Show(Text? label)
     {
         if (label == null) return;
-        int balance = SettingsStore.Current.GetInt("score");
+        int balance = label.Engine.Settings.GetInt("score");
         if (!any || balance != shown)
         {
             shown = balance;

@@ -4,9 +4,9 @@ namespace GooseVillage.Game;
 /// coins, or say why none can be offered.</summary>
 internal static class CoinOffer
 {
-    public static void Open(SceneObject? nointernet, SceneObject? addreward, SceneObject? Addnotavailable)
+    public static void Open(Engine engine, SceneObject? nointernet, SceneObject? addreward, SceneObject? Addnotavailable)
     {
-        if (!Services.Current.Network.IsReachable) nointernet?.SetActive(true);
+        if (!engine.Services.Network.IsReachable) nointernet?.SetActive(true);
         else if (AdsManager.Instance.CheckRewardedVideo()) addreward?.SetActive(true);
         else Addnotavailable?.SetActive(true);
         AudioManger.Instance?.BtnClick();

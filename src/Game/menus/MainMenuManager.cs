@@ -25,9 +25,9 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        GraphicsQuality.SetLevel(QualityForMemory(Services.Current.Device.SystemMemoryMegabytes), applyExpensiveChanges: true);
+        Engine.RenderWorld.QualityLevel = QualityForMemory(Engine.Services.Device.SystemMemoryMegabytes);
 
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         // Until the settings were opened once, every start puts both volumes back to full.
         if (store.GetInt("firsttime") == 0)
         {
@@ -53,7 +53,7 @@ public sealed class MainMenuManager : Component
     {
         mainPanel?.SetActive(false);
         loadingPanel?.SetActive(true);
-        SettingsStore.Current.SetInt("First", 1);
+        Engine.Settings.SetInt("First", 1);
         Click();
         AdsManager.Instance.ShowInterstitial();
     }
@@ -73,13 +73,13 @@ public sealed class MainMenuManager : Component
     public void Yes()
     {
         Click();
-        Services.Current.Application.Quit();
+        Engine.Services.Application.Quit();
     }
 
     public void SettingClick()
     {
         SettingPanel?.SetActive(true);
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetInt("firsttime", 1);
         if (MusicSlider != null) store.SetFloat("music", MusicSlider.value);
         if (VolumeSlider != null) store.SetFloat("volum", VolumeSlider.value);
@@ -95,34 +95,34 @@ public sealed class MainMenuManager : Component
     public void Privacy()
     {
         Click();
-        WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).PrivacyPolicy, "privacy policy");
+        WebPages.Open(Engine, WebPages.Read(Engine.Scenes.AssetsRoot).PrivacyPolicy, "privacy policy");
     }
 
     public void RateUs()
     {
         Click();
-        WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).StorePage, "game's store page");
+        WebPages.Open(Engine, WebPages.Read(Engine.Scenes.AssetsRoot).StorePage, "game's store page");
     }
 
     public void MoreUs()
     {
         Click();
-        WebPages.Open(WebPages.Read(Engine.Scenes.AssetsRoot).DeveloperPage, "developer's store page");
+        WebPages.Open(Engine, WebPages.Read(Engine.Scenes.AssetsRoot).DeveloperPage, "developer's store page");
     }
 
     // The music and sound buses follow the stored values (MixVolumes), so every tune and every
     // effect is heard at the slider's level, not only the menu's own sources.
     public void OnMusicVolumeChange()
     {
-        if (MusicSlider != null) SettingsStore.Current.SetFloat("music", MusicSlider.value);
+        if (MusicSlider != null) Engine.Settings.SetFloat("music", MusicSlider.value);
     }
 
     public void OnSoundVolumChange()
     {
-        if (VolumeSlider != null) SettingsStore.Current.SetFloat("volum", VolumeSlider.value);
+        if (VolumeSlider != null) Engine.Settings.SetFloat("volum", VolumeSlider.value);
     }
 
     public void Click() => AudioManger.Instance?.BtnClick();
 
-    public void plus() => CoinOffer.Open(nointernet, addreward, Addnotavailable);
+    public void plus() => CoinOffer.Open(Engine, nointernet, addreward, Addnotavailable);
 }

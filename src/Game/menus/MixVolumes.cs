@@ -10,7 +10,7 @@ public sealed class MixVolumes : Component
 {
     protected override void LateUpdate()
     {
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         AudioSystem audio = Engine.Audio;
         audio.SetBusVolume(AudioBus.Music, store.GetFloat("music", 1f));
         audio.SetBusVolume(AudioBus.Effects, store.GetFloat("volum", 1f));

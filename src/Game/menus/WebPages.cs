@@ -38,13 +38,13 @@ public sealed class WebPages
     }
 
     /// <summary>Opens an address through the platform's opener, which takes only web addresses.</summary>
-    public static void Open(string url, string what)
+    public static void Open(Engine engine, string url, string what)
     {
         if (string.IsNullOrWhiteSpace(url))
         {
             Log.Warning($"No address is set for the {what} in {FileName}.");
             return;
         }
-        Services.Current.UrlOpener.Open(url);
+        engine.Services.UrlOpener.Open(url);
     }
 }

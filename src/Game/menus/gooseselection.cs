@@ -35,7 +35,7 @@ public sealed class gooseselection : Component
 
     protected override void Start()
     {
-        counter = SettingsStore.Current.GetInt("goosenumber");
+        counter = Engine.Settings.GetInt("goosenumber");
         // Only this shop writes the number; a value from elsewhere that names no goose shows the first.
         if (counter < 0 || counter >= gooses.Count) counter = 0;
         if (counter < gooses.Count) gooses[counter].SetActive(true);
@@ -49,7 +49,7 @@ public sealed class gooseselection : Component
             targetCamPosition = cam.Transform.Position;
             targetCamRotation = cam.Transform.Rotation;
         }
-        SettingsStore.Current.SetInt("Unlock0", 1);
+        Engine.Settings.SetInt("Unlock0", 1);
         LockUnlockCheck();
         Time.TimeScale = 1f;
     }
@@ -81,7 +81,7 @@ public sealed class gooseselection : Component
 
     public void select()
     {
-        SettingsStore.Current.SetInt("goosenumber", counter);
+        Engine.Settings.SetInt("goosenumber", counter);
         loading?.SetActive(true);
         Click();
     }
@@ -97,7 +97,7 @@ public sealed class gooseselection : Component
 
     public void Buy()
     {
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         int score = store.GetInt("score");
         int price = PriceOf(counter);
         if (score < price)
@@ -120,7 +120,7 @@ public sealed class gooseselection : Component
         unlockButton?.SetActive(true);
         SelectButton?.SetActive(false);
         if (PriceTXT != null) PriceTXT.text = PriceOf(counter).ToString(CultureInfo.InvariantCulture);
-        if (SettingsStore.Current.GetInt(UnlockKey(counter)) != 1) return;
+        if (Engine.Settings.GetInt(UnlockKey(counter)) != 1) return;
         if (PriceTXT != null) PriceTXT.text = PurchasedText;
         unlockButton?.SetActive(false);
         SelectButton?.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class gooseselection : Component
 
     public void Click() => AudioManger.Instance?.BtnClick();
 
-    public void plus() => CoinOffer.Open(nointernet, addreward, Addnotavailable);
+    public void plus() => CoinOffer.Open(Engine, nointernet, addreward, Addnotavailable);
 
     /// <summary>The store key that says goose i is owned: "Unlock" and the number in plain decimal.</summary>
     public static string UnlockKey(int goose) => "Unlock" + goose.ToString(CultureInfo.InvariantCulture);

@@ -32,7 +32,7 @@ public sealed class levels : Component
             usualHint = hint.text;
             usualHintColor = hint.color;
         }
-        Log.Info($"Levels won: {SettingsStore.Current.GetInt("levelComplete")}");
+        Log.Info($"Levels won: {Engine.Settings.GetInt("levelComplete")}");
         levelcheckunlock();
         ShowBestTimes();
     }
@@ -51,7 +51,7 @@ public sealed class levels : Component
 
     public void Selection(int levelNo)
     {
-        SettingsStore.Current.SetInt("LevelNumber", levelNo);
+        Engine.Settings.SetInt("LevelNumber", levelNo);
         loading?.SetActive(true);
         Click();
     }
@@ -72,7 +72,7 @@ public sealed class levels : Component
     {
         AudioManger.Instance?.noenough?.Play();
         if (hint == null) return;
-        int won = SettingsStore.Current.GetInt("levelComplete");
+        int won = Engine.Settings.GetInt("levelComplete");
         hint.text = levelNo - 1 == won
             ? $"Level {levelNo + 1} is locked: win level {levelNo} to open it."
             : $"Level {levelNo + 1} is locked: win levels {won + 1} to {levelNo} first, one after the other.";
@@ -90,12 +90,12 @@ public sealed class levels : Component
         hint.color = usualHintColor;
     }
 
-    public void plus() => CoinOffer.Open(nointernet, addreward, Addnotavailable);
+    public void plus() => CoinOffer.Open(Engine, nointernet, addreward, Addnotavailable);
 
     void levelcheckunlock()
     {
         Log.Info("unlock");
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         for (int i = 0; i <= store.GetInt("levelComplete") && i < levelbuttons.Count; i++)
         {
             Transform button = levelbuttons[i].Transform;

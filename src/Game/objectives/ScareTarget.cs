@@ -2,7 +2,7 @@ namespace GooseVillage.Game;
 
 /// <summary>One named target of a scare area: child 0 is its villager, child 1 is hidden once it is
 /// scared. Entering makes it current; leaving stores the progress and clears the current target.</summary>
-public sealed class ScareTarget : Component
+public sealed class ScareTarget : Component, ITriggerHandler
 {
     /// <summary>The last target to start; nothing reads it.</summary>
     [ThreadStatic] public static ScareTarget? instance;
@@ -17,12 +17,12 @@ public sealed class ScareTarget : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) lvl1.Live?.SetCurrentTargetByName(targetName);
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         lvl1? level = lvl1.Live;

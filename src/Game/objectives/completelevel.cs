@@ -1,9 +1,9 @@
 namespace GooseVillage.Game;
 
 /// <summary>A finish trigger: the goose walking in wins the level outright, once.</summary>
-public sealed class completelevel : Component
+public sealed class completelevel : Component, ITriggerHandler
 {
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         gameplay? flow = gameplay.Instance;

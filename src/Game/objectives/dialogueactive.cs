@@ -1,9 +1,9 @@
 namespace GooseVillage.Game;
 
 /// <summary>A trigger that switches on the level-1 dialogue object, once: it switches itself off.</summary>
-public sealed class dialogueactive : Component
+public sealed class dialogueactive : Component, ITriggerHandler
 {
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         Log.Info("Player entered the trigger!");

@@ -1,9 +1,9 @@
 namespace GooseVillage.Game;
 
 /// <summary>A trigger that moves the level-1 task chain on when the goose walks into it.</summary>
-public sealed class nexttask : Component
+public sealed class nexttask : Component, ITriggerHandler
 {
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         Log.Info("Player entered the trigger!");

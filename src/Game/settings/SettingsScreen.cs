@@ -19,7 +19,7 @@ public sealed class SettingsScreen : Component
 
     protected override void OnEnable()
     {
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         MasterSlider?.SetValueWithoutNotify(PlayerPreferences.MasterVolume(store));
         MusicSlider?.SetValueWithoutNotify(store.GetFloat("music"));
         SoundSlider?.SetValueWithoutNotify(store.GetFloat("volum"));
@@ -35,21 +35,21 @@ public sealed class SettingsScreen : Component
     public void Close()
     {
         SceneObject.SetActive(false);
-        SettingsStore.Current.Save();
+        Engine.Settings.Save();
         Click();
     }
 
     public void OnMasterChange()
     {
         if (MasterSlider == null) return;
-        SettingsStore.Current.SetFloat(PlayerPreferences.MasterVolumeKey, MasterSlider.value);
+        Engine.Settings.SetFloat(PlayerPreferences.MasterVolumeKey, MasterSlider.value);
         GameSettings.ApplyMaster(Engine);
     }
 
     public void OnMusicChange()
     {
         if (MusicSlider == null) return;
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetFloat("music", MusicSlider.value);
         AudioSource? music = AudioManger.Instance?.Menu;
         if (music != null) music.volume = store.GetFloat("music");
@@ -58,7 +58,7 @@ public sealed class SettingsScreen : Component
     public void OnSoundChange()
     {
         if (SoundSlider == null) return;
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetFloat("volum", SoundSlider.value);
         AudioSource? click = AudioManger.Instance?.ButtonClick;
         if (click != null) click.volume = store.GetFloat("volum");
@@ -66,7 +66,7 @@ public sealed class SettingsScreen : Component
 
     public void ToggleFullscreen()
     {
-        IWindowControl window = Services.Current.Window;
+        IWindowControl window = Engine.Services.Window;
         window.Fullscreen = !window.Fullscreen;
         ShowChoices();
         Click();
@@ -75,7 +75,7 @@ public sealed class SettingsScreen : Component
     /// <summary>Steps to the next window size, after the largest back to the smallest.</summary>
     public void NextWindowSize()
     {
-        IWindowControl window = Services.Current.Window;
+        IWindowControl window = Engine.Services.Window;
         (int width, int height)[] sizes = GameSettings.WindowSizes;
         int at = IndexOfSize(window);
         (int width, int height) = sizes[(at + 1) % sizes.Length];
@@ -87,18 +87,18 @@ public sealed class SettingsScreen : Component
     /// <summary>Auto, Low, Medium, High, then Auto again.</summary>
     public void NextQuality()
     {
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         int chosen = PlayerPreferences.ChosenQuality(store);
         int next = chosen >= GraphicsQuality.Highest ? PlayerPreferences.AutoQuality : chosen + 1;
         store.SetInt(PlayerPreferences.QualityKey, next);
-        if (next != PlayerPreferences.AutoQuality) GraphicsQuality.SetLevel(next);
+        if (next != PlayerPreferences.AutoQuality) Engine.RenderWorld.QualityLevel = next;
         ShowChoices();
         Click();
     }
 
     public void ToggleCaptions()
     {
-        SettingsStore store = SettingsStore.Current;
+        SettingsStore store = Engine.Settings;
         store.SetInt(GameSettings.Captions, store.GetInt(GameSettings.Captions) != 0 ? 0 : 1);
         ShowChoices();
         Click();
@@ -115,7 +115,7 @@ public sealed class SettingsScreen : Component
     protected override void Update()
     {
         // Auto shows the preset it is on, which the window may lower while the screen is open.
-        if (qualityLabel != null && PlayerPreferences.ChosenQuality(SettingsStore.Current) == PlayerPreferences.AutoQuality) ShowQuality();
+        if (qualityLabel != null && PlayerPreferences.ChosenQuality(Engine.Settings) == PlayerPreferences.AutoQuality) ShowQuality();
     }
 
     static int IndexOfSize(IWindowControl window)
@@ -129,8 +129,8 @@ public sealed class SettingsScreen : Component
 
     void ShowChoices()
     {
-        SettingsStore store = SettingsStore.Current;
-        IWindowControl window = Services.Current.Window;
+        SettingsStore store = Engine.Settings;
+        IWindowControl window = Engine.Services.Window;
         if (fullscreenLabel != null) fullscreenLabel.text = window.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
         if (windowLabel != null) windowLabel.text = $"Window: {window.Width} × {window.Height}";
         if (captionsLabel != null) captionsLabel.text = store.GetInt(GameSettings.Captions) != 0 ? "Captions: On" : "Captions: Off";
@@ -142,9 +142,9 @@ public sealed class SettingsScreen : Component
     void ShowQuality()
     {
         if (qualityLabel == null) return;
-        int chosen = PlayerPreferences.ChosenQuality(SettingsStore.Current);
+        int chosen = PlayerPreferences.ChosenQuality(Engine.Settings);
         string text = chosen == PlayerPreferences.AutoQuality
-            ? AutoLabels[Math.Clamp(GraphicsQuality.Level, GraphicsQuality.Lowest, GraphicsQuality.Highest)]
+            ? AutoLabels[Math.Clamp(Engine.RenderWorld.QualityLevel, GraphicsQuality.Lowest, GraphicsQuality.Highest)]
             : "Quality: " + GraphicsQuality.Names[chosen];
         if (text == shownQuality) return;
         shownQuality = text;

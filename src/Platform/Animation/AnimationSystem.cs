@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>Advances every live animator's rig each frame, on scaled time.</summary>
 public sealed class AnimationSystem

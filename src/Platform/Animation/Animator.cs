@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>
 /// Named parameters (float, int, bool, trigger) and a declarative rig that turns them into motion of

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>The kind of an animator parameter, as declared in its scene data.</summary>
 public enum AnimatorParameterType

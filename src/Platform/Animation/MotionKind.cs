@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>What a rig motion does to its part, relative to the part's rest pose.</summary>
 public enum MotionKind

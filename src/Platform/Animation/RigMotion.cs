@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>
 /// One line of an animator's rig, as scene data: which part moves, what drives it, and how.

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>A rig motion bound to its part and parameter, with its running state.</summary>
 internal sealed class RigMotionState

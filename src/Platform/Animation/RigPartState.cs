@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Animation;
 
 /// <summary>A rig part found under an animator, with the rest pose its motions are relative to.</summary>
 internal sealed class RigPartState

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>A group of sounds that one volume setting scales together.</summary>
 public enum AudioBus

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// A mono sound held as float samples in -1..1. Clips are made by <see cref="ClipSynthesizer"/> and

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// Turns the voices of an <see cref="AudioSystem"/> into one stereo stream, as the speakers should

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// Plays a clip on an object. Playback runs on real time in <see cref="AudioSystem"/>, so

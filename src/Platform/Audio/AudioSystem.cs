@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// The playback model of every sound, stepped on real (unscaled) time after LateUpdate. It keeps
@@ -36,8 +36,11 @@ public sealed class AudioSystem
     }
     float masterVolume = 1f;
 
-    /// <summary>The master volume as heard now: nothing while another window has the focus.</summary>
-    public float AudibleVolume => engine.Input.WindowFocused ? masterVolume : 0f;
+    /// <summary>Silences every voice without touching the master volume (while the window is away).</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>The master volume as heard now.</summary>
+    public float AudibleVolume => Muted ? 0f : masterVolume;
 
     /// <summary>The volume of a bus, 0..1 (1 by default).</summary>
     public float BusVolume(AudioBus bus) => (uint)bus < (uint)busVolumes.Length ? busVolumes[(int)bus] : 1f;

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// One sounding playback: a source's clip, a one-shot on a source, or a free-standing one-shot.

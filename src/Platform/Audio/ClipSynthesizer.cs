@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// Makes sounds from oscillators and noise, by name, so no recorded sound has to ship. The game

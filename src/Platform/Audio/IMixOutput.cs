@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>Where a rendered mix goes, a frame's samples at a time: a WAV file, a test's buffer.</summary>
 public interface IMixOutput

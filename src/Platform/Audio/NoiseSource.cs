@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>A small xorshift generator: the same seed gives the same noise on every machine.</summary>
 public struct NoiseSource

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// The building blocks of the synthesised clips: oscillators with pitch glides and envelopes, noise,

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>Oscillator shapes of the clip synthesiser.</summary>
 public enum SynthWave

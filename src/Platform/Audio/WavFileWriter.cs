@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Audio;
 
 /// <summary>
 /// Writes a rendered mix as a 16-bit stereo PCM WAV file. The samples go to a temporary file beside

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Where the game's scene and prefab files are.</summary>
 public static class AssetPaths

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>The engine's time: scaled and unscaled frame time, the fixed step and the frame count.</summary>
 public sealed class Clock

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>What the engine learns once per component type: which lifecycle methods it overrides,
 /// and its methods by name for delayed calls.</summary>
@@ -9,12 +9,11 @@ internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
-    // Shared by every engine in the process, and each engine runs on a thread of its own.
+    // Shared by every engine that has this type, each on its own thread.
     readonly ConcurrentDictionary<string, MethodInfo?> methodsByName = new(StringComparer.Ordinal);
 
     public readonly Type Type;
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasStart;
-    public readonly bool HasTriggerCallbacks, HasCollisionCallbacks;
 
     ComponentTypeInfo(Type type)
     {
@@ -23,33 +22,27 @@ internal sealed class ComponentTypeInfo
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasStart = Overrides(type, nameof(Component.Start));
-        HasTriggerCallbacks = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
-                              || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
-                              || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider));
-        HasCollisionCallbacks = Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
-                                || Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))
-                                || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision));
     }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
-    static bool Overrides(Type type, string name, params Type[] parameters)
+    static bool Overrides(Type type, string name)
     {
-        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
+        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         return method != null && method.DeclaringType != typeof(Component);
     }
 
-    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.
-    /// Safe to call from several engines' threads at once.</summary>
-    public MethodInfo? FindParameterlessMethod(string name)
+    /// <summary>A parameterless instance method by exact name, public or not; null if there is none.</summary>
+    public MethodInfo? FindParameterlessMethod(string name) =>
+        methodsByName.TryGetValue(name, out MethodInfo? method) ? method : methodsByName.GetOrAdd(name, Find(Type, name));
+
+    static MethodInfo? Find(Type type, string name)
     {
-        if (methodsByName.TryGetValue(name, out MethodInfo? method)) return method;
-        method = null;
-        for (Type? t = Type; t != null && method == null; t = t.BaseType)
+        MethodInfo? method = null;
+        for (Type? t = type; t != null && method == null; t = t.BaseType)
         {
             method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
         }
-        methodsByName.TryAdd(name, method);
         return method;
     }
 }

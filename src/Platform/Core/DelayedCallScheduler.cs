@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// Methods called by name after a delay of scaled time. Due calls run in due-time order, ties in

@@ -1,19 +1,20 @@
 using System.Diagnostics;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
-/// One running game: its objects, clock, systems and services, and the frame that drives them.
-/// Game code reaches the engine of its thread through <see cref="Current"/>; a headless test and the
-/// desktop window each run one on their own thread.
+/// One running game: its objects, clock and log, the systems built on it, and the frame that drives
+/// them. The engine names no system: each is added to <see cref="Systems"/> with the stages of the
+/// frame it runs in, and reached from there. A headless test and the desktop window each run one
+/// on their own thread.
 /// </summary>
 public sealed class Engine
 {
     [ThreadStatic] static Engine? current;
 
-    public Engine(EngineOptions? options = null)
+    /// <summary>The core alone; <see cref="Hosting.EngineBuilder"/> adds the systems.</summary>
+    internal Engine(EngineOptions options)
     {
-        options ??= new EngineOptions();
         Options = options;
         RandomSource = options.Seed is int seed ? new System.Random(seed) : new System.Random();
         Log = new EngineLog { Capture = options.CaptureLog };
@@ -24,23 +25,18 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         MainThread = new MainThreadQueue(this);
-        Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), Log);
-        Scenes = new SceneService(this, options.AssetsRoot ?? AssetPaths.FindRoot());
-        Services = new Services();
-        Input = new InputState(this);
-        Ui = new UiSystem(this);
-        Physics = new PhysicsWorld(this);
-        Navigation = new NavigationWorld(this);
-        Animation = new AnimationSystem(this);
-        Audio = new AudioSystem(this);
-        RenderWorld = new RenderWorld();
+        Systems = new EngineSystems();
     }
 
-    /// <summary>The engine running on this thread.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
-    public static Engine? TryCurrent => current;
+    /// <summary>The engine running on this thread, behind the static faces (Time, Input, Log, …).
+    /// Not for reaching a system: that goes through a component's own engine.</summary>
+    internal static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    internal static Engine? TryCurrent => current;
 
-    /// <summary>Makes this the engine that game code on this thread reaches.</summary>
+    /// <summary>Whether this is the engine running on this thread.</summary>
+    public bool IsCurrent => current == this;
+
+    /// <summary>Makes this the engine the static faces on this thread reach.</summary>
     public void MakeCurrent() => current = this;
 
     internal static void ClearCurrent(Engine engine)
@@ -59,16 +55,9 @@ public sealed class Engine
 
     /// <summary>Where outside services deliver their answers, on this engine's frame thread.</summary>
     public MainThreadQueue MainThread { get; }
-    public SettingsStore Settings { get; }
-    public SceneService Scenes { get; }
-    public Services Services { get; }
-    public InputState Input { get; }
-    public UiSystem Ui { get; }
-    public PhysicsWorld Physics { get; }
-    public NavigationWorld Navigation { get; }
-    public AnimationSystem Animation { get; }
-    public AudioSystem Audio { get; }
-    public RenderWorld RenderWorld { get; }
+
+    /// <summary>The systems of this engine, the one way anything reaches one.</summary>
+    public EngineSystems Systems { get; }
 
     /// <summary>Draws the frame between LateUpdate and the end-of-frame routines; none headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -87,11 +76,10 @@ public sealed class Engine
         Clock.BeginFrame(realDeltaTime);
 
         // 1. A released scene load replaces the scene before anything else sees the frame.
-        Scenes.ActivateReleasedLoad();
+        Systems.Run(EngineStage.SceneActivation, Clock.FrameDeltaTime);
 
         // 2. Input, then the UI's reading of the pointer and shortcuts.
-        Input.BeginFrame();
-        Ui.ProcessInput();
+        Systems.Run(EngineStage.Input, Clock.UnscaledDeltaTime);
         times.Input = Lap(ref mark);
 
         // 3. Fixed steps for the scaled time accumulated.
@@ -102,7 +90,7 @@ public sealed class Engine
             Clock.AdvanceFixed();
             Clock.InFixedStep = true;
             Lifecycle.RunFixedUpdates();
-            Physics.Step(step);
+            Systems.Run(EngineStage.PhysicsStep, step);
             Clock.InFixedStep = false;
         }
         times.Physics = Lap(ref mark);
@@ -118,14 +106,14 @@ public sealed class Engine
         times.Update = Lap(ref mark);
 
         // 8. Agents and animation.
-        Navigation.Update(Clock.FrameDeltaTime);
+        Systems.Run(EngineStage.Navigation, Clock.FrameDeltaTime);
         times.Navigation = Lap(ref mark);
-        Animation.Update(Clock.FrameDeltaTime);
+        Systems.Run(EngineStage.Animation, Clock.FrameDeltaTime);
         times.Animation = Lap(ref mark);
 
         // 9. LateUpdate; sound follows real time, so it is stepped unscaled.
         Lifecycle.RunLateUpdates();
-        Audio.Update(Clock.UnscaledDeltaTime, Camera.FindCurrent(this)?.Transform);
+        Systems.Run(EngineStage.Sound, Clock.UnscaledDeltaTime);
         times.Late = Lap(ref mark);
 
         // 10-12. Draw, end-of-frame routines, then the destructions asked for during the frame.
@@ -134,7 +122,7 @@ public sealed class Engine
         Routines.ResumeAtEndOfFrame();
         Lifecycle.FlushDestroyed();
         Objects.Sweep();
-        Input.EndFrame();
+        Systems.Run(EngineStage.FrameEnd, Clock.UnscaledDeltaTime);
         InFrame = false;
         times.End = Lap(ref mark);
         times.Total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -199,11 +187,12 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Ends the run: saves the settings store, as a normal exit does, and destroys every object.</summary>
+    /// <summary>Ends the run: lets the systems finish (the settings store saves, as a normal exit
+    /// does), and destroys every object.</summary>
     public void Shutdown()
     {
         MakeCurrent();
-        Settings.Save();
+        Systems.Run(EngineStage.Shutdown, 0f);
         DestroyAllObjects();
         Objects.Sweep();
         ClearCurrent(this);

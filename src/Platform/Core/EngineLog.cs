@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>The engine's log: every line goes to the listeners, and is kept when capturing (tests).</summary>
 public sealed class EngineLog

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// A list of callbacks invoked together: scene-bound method calls (from the scene file's event hook

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Where the last frame's time went, in milliseconds, phase by phase as the frame runs.
 /// Filled by <see cref="Engine.RunFrame"/> from a handful of clock reads; allocation free.</summary>

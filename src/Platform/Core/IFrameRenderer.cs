@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Draws a frame of the scene; the desktop provides one, headless runs have none.</summary>
 public interface IFrameRenderer

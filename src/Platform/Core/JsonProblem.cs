@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Says where a JSON text breaks, in the numbers an editor shows.</summary>
 public static partial class JsonProblem

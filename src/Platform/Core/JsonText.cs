@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// Parses JSON from a file and checks every name and string in it can be read as text. The parser

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// Drives components through Awake, OnEnable, Start, the per-frame callbacks, OnDisable and

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Debug, informational, warning and error lines of the running engine's log.</summary>
 public static class Log

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// Answers of outside services (ads networks, remote settings), run on the frame thread right after

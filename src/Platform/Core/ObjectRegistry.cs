@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Every object of the running engine in creation order, which is scene order for
 /// objects built from a file. Destroyed objects are swept out in one pass, not one at a time.</summary>

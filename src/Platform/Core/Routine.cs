@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>A running timed routine: the handle StartRoutine returns and StopRoutine takes.</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Resumes timed routines at their two points of the frame, in the order they were started.</summary>
 public sealed class RoutineScheduler

@@ -1,3 +1,3 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 internal enum RoutineWait { NextFrame, ScaledTime, UnscaledTime, EndOfFrame, OtherRoutine }

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>
 /// An object of the running scene: a name, tag and layer, an active flag, a transform and the

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Yielded by a routine to continue after this frame is drawn.</summary>
 public sealed class WaitEndOfFrame

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Yielded by a routine to wait this many seconds of scaled game time; frozen at time scale 0.</summary>
 public sealed class WaitSeconds

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Core;
 
 /// <summary>Yielded by a routine to wait this many seconds of real time, whatever the time scale.</summary>
 public sealed class WaitUnscaledSeconds

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Files;
 
 /// <summary>A file the game will not read or write as asked: not a regular file, too big, or held
 /// by another run. The message says why, in words for the person who named the file.</summary>

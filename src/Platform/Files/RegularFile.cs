@@ -1,7 +1,7 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Files;
 
 /// <summary>
 /// Reading and writing the files a user can point the game at. Only regular files are read, and

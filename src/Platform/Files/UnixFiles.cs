@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Files;
 
 /// <summary>
 /// The few Linux calls that .NET does not offer: opening a file without blocking (a named pipe would

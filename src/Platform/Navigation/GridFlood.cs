@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// The grid's one flood fill: from the cells queued, to the eight neighbours, a diagonal only when

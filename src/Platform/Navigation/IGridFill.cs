@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>What one flood fill over a <see cref="NavGrid"/> steps on and keeps; see
 /// <see cref="GridFlood"/>. A struct, so the fill's calls are inlined and allocate nothing.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// Marks a moving thing that is not an agent (the player, a cart) for agents to steer round. It

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// The baked walkable surface: a grid of square cells over the ground plane, one layer. A cell is

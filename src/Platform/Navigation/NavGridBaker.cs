@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>Bakes walkable ground and static obstacles into a <see cref="NavGrid"/>.</summary>
 internal static class NavGridBaker

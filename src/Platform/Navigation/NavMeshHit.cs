@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>The answer of a nearest-point query on the walkable surface.</summary>
 public struct NavMeshHit

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// The frame's snapshot of everyone agents steer round, bucketed by square ground cells, so an agent

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>The footprint of a static obstacle on the ground plane (an oriented rectangle or a
 /// circle) and the heights it spans.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// A* over the walkable cells (eight directions, no corner cutting), then string pulling: the cell path

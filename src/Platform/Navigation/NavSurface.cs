@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// Marks walkable ground. The walkable area is the top face of a box in this object's space: the box

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>One walkable top face in world space: a parallelogram over the ground plane, possibly
 /// sloped, given by its centre and its two edge vectors.</summary>

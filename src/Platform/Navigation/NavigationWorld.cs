@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Navigation;
 
 /// <summary>
 /// The walkable surface of the scene and the agents that walk it.
@@ -123,7 +123,10 @@ public sealed class NavigationWorld
         return Plan(current, start, startCell, target, corners, out _);
     }
 
-    internal bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
+    /// <summary>Finds the walkable point nearest to source within maxDistance (straight-line, height
+    /// included). False, with an empty hit, when there is none that close. The surface has one kind
+    /// of ground, so every area mask matches.</summary>
+    public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask = NavMesh.AllAreas)
     {
         hit = default;
         NavGrid current = Current(verify: true);

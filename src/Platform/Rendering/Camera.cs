@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// A perspective view of the scene from its object, looking along the object's forward (+z).
@@ -23,12 +23,6 @@ public sealed class Camera : RenderComponent
 
     /// <summary>Width over height of the view: the window's (1280 × 720 headless).</summary>
     public float aspect => (float)Engine.Input.ScreenWidth / Engine.Input.ScreenHeight;
-
-    /// <summary>The camera drawing the frame for the engine of this thread, or null when none is live.</summary>
-    public static Camera? Current => Engine.TryCurrent is Engine engine ? FindCurrent(engine) : null;
-
-    /// <summary>The live camera with the highest depth (the one switched on last on a tie).</summary>
-    public static Camera? FindCurrent(Engine engine) => engine.RenderWorld.CurrentCamera;
 
     /// <summary>Where a world point falls in the view: x and y from 0 (left, bottom) to 1 (right, top),
     /// z the distance in front of the camera along its forward (negative behind it).</summary>

@@ -1,7 +1,9 @@
-namespace GooseVillage.Platform;
+using System.Collections.Immutable;
+
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
-/// The graphics quality presets, lowest first, for the engine of this thread:
+/// The graphics quality presets, lowest first (an engine's is <see cref="RenderWorld.QualityLevel"/>):
 /// 0 "Low" draws plain colours without textures, no blob shadows, half the particles, and nothing
 /// past three quarters of the fog band; 1 "Medium" adds textures, shadows and every particle and
 /// draws to nine tenths of the fog band; 2 "High" draws to the fog's end with anti-aliased edges
@@ -13,7 +15,7 @@ public static class GraphicsQuality
 
     public const int Lowest = 0, Highest = 2;
 
-    static readonly QualityPreset[] presets =
+    static readonly ImmutableArray<QualityPreset> presets =
     [
         new(Textures: false, BlobShadows: false, DrawDistance: 0.75f, AllParticles: false, Antialiasing: false),
         new(Textures: true, BlobShadows: true, DrawDistance: 0.9f, AllParticles: true, Antialiasing: false),
@@ -22,12 +24,4 @@ public static class GraphicsQuality
 
     /// <summary>What a level draws; levels outside 0..2 are clamped.</summary>
     public static QualityPreset Preset(int level) => presets[Math.Clamp(level, Lowest, Highest)];
-
-    /// <summary>The current preset of the engine of this thread.</summary>
-    public static int Level => Engine.Current.RenderWorld.QualityLevel;
-
-    /// <summary>Switches preset; levels outside 0..2 are clamped. Everything but anti-aliasing
-    /// changes from the next frame, so applyExpensiveChanges makes no difference; it is kept for
-    /// callers that ask for it.</summary>
-    public static void SetLevel(int level, bool applyExpensiveChanges = true) => Engine.Current.RenderWorld.QualityLevel = level;
 }

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// The scene's sun: a directional light shining along its object's forward, with the ambient light
@@ -19,9 +19,6 @@ public sealed class Light : RenderComponent
     public Color fogColor = new(0.62f, 0.80f, 0.95f);
     public float fogStart = 40f;
     public float fogEnd = 110f;
-
-    /// <summary>The light lighting the frame for the engine of this thread, or null when none is live.</summary>
-    public static Light? Current => Engine.TryCurrent is Engine engine ? engine.RenderWorld.CurrentLight : null;
 
     private protected override void AddTo(RenderWorld world) => world.Lights.Add(this);
     private protected override void RemoveFrom(RenderWorld world) => world.Lights.Remove(this);

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour and, optionally, one of the textures our own code paints

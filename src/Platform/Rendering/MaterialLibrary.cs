@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// The materials of a file such as assets/materials.json: an object whose keys are material names

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>The textures the renderer paints itself; a material may name one of these.</summary>
 public static class MaterialTextures

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// Draws a primitive shape at its object's transform, lit by the scene's light. The colour drawn is

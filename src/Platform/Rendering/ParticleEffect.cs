@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// A small particle effect at its object: celebration confetti, a water splash or sparkles. The

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>The looks a particle effect can have.</summary>
 public enum ParticleKind

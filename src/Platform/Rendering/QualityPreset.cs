@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>What one graphics quality level draws. Renderers read it; nothing else changes with the level.</summary>
 /// <param name="Textures">Surface textures; off draws the materials' plain colours.</param>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>A component the renderer keeps in one of its lists while it is live.</summary>
 public abstract class RenderComponent : Component

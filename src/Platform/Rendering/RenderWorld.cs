@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Rendering;
 
 /// <summary>
 /// The live cameras, lights, mesh renderers and particle effects of one engine. Components add and

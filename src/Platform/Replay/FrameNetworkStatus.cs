@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>
 /// The network's answer taken once before each frame, so every question in a frame gets the same

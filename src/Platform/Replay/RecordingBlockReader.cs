@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>
 /// Reads a recording's blocks one at a time from its file, each checked against its digests, so a

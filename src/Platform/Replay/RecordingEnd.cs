@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>How a recorded game ended: its frame count, every log line of its frames, and the
 /// settings file's bytes at the end.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>
 /// The events of a recording's frame blocks, one at a time, each field checked against its range;

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>A recording that cannot be replayed: damaged, unreadable, or of another build's scenes.</summary>
 public sealed class RecordingException : Exception

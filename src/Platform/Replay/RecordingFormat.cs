@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>
 /// The bytes of a recording: "GVREC" and a version byte, then blocks of [type, length, 4-byte digest

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>How a recorded game started: the scenes it ran on, its seed, first scene and options,
 /// and the settings store as the first frame found it.</summary>

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>
 /// Writes a game as it runs: what each frame was given from outside (input changes, the network's

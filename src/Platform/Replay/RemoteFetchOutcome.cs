@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>How a remote-settings fetch of a recorded game ended, as stored in its recording.</summary>
 public enum RemoteFetchOutcome : byte

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Replay;
 
 /// <summary>Gives each frame of a replay what the recorded frame was given, in the order it came,
 /// reading the recording as it goes.</summary>

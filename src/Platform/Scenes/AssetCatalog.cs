@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>
 /// Named assets that scene files refer to as { "asset": "name" }: each asset type has a resolver

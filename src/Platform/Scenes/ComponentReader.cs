@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Reads and checks a component's fields against its type: constants, lists, records,
 /// assets, references to other objects of the file and event hooks. Runs once every object of the

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Component classes by their plain class name, as scene files name them: the engine's
 /// own, and those of every assembly the host registers before its first scene.</summary>

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 internal sealed class FieldBlueprint
 {

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Ids declared in a file, or in one prefab instance; lookups go outward.</summary>
 internal sealed class IdScope

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 internal sealed class ListValue : ValueSource
 {

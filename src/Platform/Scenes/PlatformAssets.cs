@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Registers the engine's own asset resolvers with the catalog, once.</summary>
 internal static class PlatformAssets

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>A plain data object (a class or struct of settings) with its own fields.</summary>
 internal sealed class RecordValue : ValueSource

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>An object, its transform, or one of its components.</summary>
 internal sealed class ReferenceValue : ValueSource

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>A scene file read and checked, ready to be built on the main thread. Building cannot
 /// fail: every type, field, reference, method and asset was resolved when it was read.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>The objects made from a blueprint so far, so references can find them.</summary>
 internal sealed class SceneBuildContext

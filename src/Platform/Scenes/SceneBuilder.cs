@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>
 /// Builds a checked blueprint into live objects: objects and components first, then every field

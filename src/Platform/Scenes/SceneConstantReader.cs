@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Reads the plain values of scene data (strings, numbers, flags, enums, vectors and
 /// colours) and says in a few words what is wrong with a value that does not fit.</summary>

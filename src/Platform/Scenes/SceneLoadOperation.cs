@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>
 /// A scene being loaded in the background. It is read off the main thread, then held back until

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Scene loading for game code, on the running engine.</summary>
 public static class SceneManager

@@ -1,6 +1,7 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>
 /// Reads a scene file and the prefabs it includes into a checked blueprint: the object trees, their
@@ -11,10 +12,10 @@ namespace GooseVillage.Platform;
 public sealed class SceneReader
 {
     static readonly JsonDocumentOptions jsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    static readonly HashSet<string> objectKeys = new(StringComparer.Ordinal)
-    {
+    static readonly ImmutableArray<string> objectKeys =
+    [
         "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab",
-    };
+    ];
 
     readonly string assetsRoot;
     readonly List<JsonDocument> documents = new();

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>Loads scene files: reads them in the background, holds them back until released, and
 /// replaces every object not kept across loads when one is activated.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Scenes;
 
 /// <summary>A checked field value from a scene file, turned into the real value at build time.</summary>
 internal abstract class ValueSource

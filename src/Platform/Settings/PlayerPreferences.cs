@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Settings;
 
 /// <summary>
 /// The store keys of the choices a host applies itself: the master volume and the graphics preset.

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Settings;
 
 /// <summary>What a settings file held: the sound values, what was left out of it and why, or why
 /// none of it could be read.</summary>

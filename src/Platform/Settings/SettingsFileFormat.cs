@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Settings;
 
 /// <summary>
 /// The settings file: <c>{ "version": 1, "int": { key: whole number }, "float": { key: number } }</c>.

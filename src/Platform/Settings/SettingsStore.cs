@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Settings;
 
 /// <summary>
 /// The saved progress and settings: 32-bit ints and floats by case-sensitive key. Writes are visible
@@ -31,9 +31,6 @@ public sealed partial class SettingsStore
         this.log = log;
         if (path != null) Load(path);
     }
-
-    /// <summary>The running engine's store.</summary>
-    public static SettingsStore Current => Engine.Current.Settings;
 
     public string? FilePath { get; }
 

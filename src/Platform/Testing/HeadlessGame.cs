@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>
 /// A game with no window, for tests: loads a real scene file, takes the input a player would give,
@@ -29,7 +29,7 @@ public sealed class HeadlessGame : IDisposable
             owned = Path.Combine(Path.GetTempPath(), "goose-test-" + Guid.NewGuid().ToString("N"));
             dataDir = owned;
         }
-        var engine = new Engine(new EngineOptions { DataDirectory = dataDir, Seed = seed, CaptureLog = true, AssetsRoot = assetsRoot, BackgroundSceneReads = backgroundSceneReads });
+        var engine = EngineBuilder.Build(new EngineOptions { DataDirectory = dataDir, Seed = seed, CaptureLog = true, AssetsRoot = assetsRoot, BackgroundSceneReads = backgroundSceneReads });
         engine.MakeCurrent();
         var game = new HeadlessGame(engine, owned);
         engine.Services.Network = game.Network;

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>
 /// A player who presses anything: the movement axes swing about, keys are tapped, the pointer

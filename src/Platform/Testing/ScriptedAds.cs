@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>
 /// The ads SDK, the video network and the app-open ad as a test drives them. Start-ups, loads and

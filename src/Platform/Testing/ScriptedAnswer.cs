@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>How a scripted service answers a request on its own, in the next frame.</summary>
 public enum ScriptedAnswer

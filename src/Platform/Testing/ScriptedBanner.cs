@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>A banner of <see cref="ScriptedAds"/>; tests read whether a player would see it.</summary>
 public sealed class ScriptedBanner : IBannerAd

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>A loaded full-screen ad of <see cref="ScriptedAds"/>. It opens when shown; the test ends it
 /// through <see cref="ScriptedAds.Finish"/>, <see cref="ScriptedAds.Skip"/> or <see cref="ScriptedAds.Fail"/>.</summary>

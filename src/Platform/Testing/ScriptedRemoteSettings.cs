@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>
 /// Remote settings as a test drives them: <see cref="Server"/> holds what the server would send. A fetch

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.Testing;
 
 /// <summary>A full-screen ad on screen in <see cref="ScriptedAds"/>, waiting for the test to end it.</summary>
 public sealed class ScriptedShow

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// A clickable widget: a pointer press and release on it, or its shortcut key, fires

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// A region that reports a press and the drag that follows: <see cref="PointerDown"/> when the

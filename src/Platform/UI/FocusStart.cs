@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// Marks the button or slider on its object as the one a pad's focus lands on when its panel opens.

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// Where an icon painter draws. Coordinates are the icon's own: its centre is (0, 0), its edges

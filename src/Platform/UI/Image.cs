@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// A coloured shape filling its rectangle, optionally only partly (bars) and with a simple drawn

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>The drawn shape of an image: a plain rectangle, one with rounded corners, or the
 /// ellipse inscribed in the rectangle.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// The on-screen stick: a press inside its rectangle grabs the knob, and while held the pointer's

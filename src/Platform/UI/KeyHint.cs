@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// Keeps the key or pad button in a label true: the Text on this object shows <see cref="format"/>

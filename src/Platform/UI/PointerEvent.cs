@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>A pointer event on a drag area: where, and how far since the previous event of the
 /// same press, both in screen pixels (y down).</summary>

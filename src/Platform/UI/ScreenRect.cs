@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>An axis-aligned rectangle: top-left corner and size, y down.</summary>
 public readonly struct ScreenRect : IEquatable<ScreenRect>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// A horizontal slider from <see cref="minValue"/> (left) to <see cref="maxValue"/> (right).

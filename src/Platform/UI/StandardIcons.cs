@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// The generic glyphs every game's UI needs: pause, play, close, restart, home, settings, star,

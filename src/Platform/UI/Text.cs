@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>A text label drawn in its rectangle.</summary>
 public sealed class Text : Component

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>Where a text sits in its rectangle. Left, Center and Right are the middle row.</summary>
 public enum TextAlignment

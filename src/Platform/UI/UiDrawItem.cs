@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// One thing for the renderer to draw, in screen pixels (origin top left, y down). Colours already

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>Turns the widget parts of a laid-out object into draw items, in the order layout
 /// visits them.</summary>

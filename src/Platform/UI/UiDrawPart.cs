@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>Which part of which widget a draw item shows.</summary>
 public enum UiDrawPart

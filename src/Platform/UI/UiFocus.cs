@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// The pad's focus: one control at a time on the screen can be chosen with A. The d-pad or the left

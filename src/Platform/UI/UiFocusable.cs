@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>A control the pad's focus may land on, where the last layout put it: its canvas, and
 /// whether it is marked to take the focus first.</summary>

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// The icon names an Image may carry, each with its painter. The engine brings a few generic

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// Lays the live canvases out on the window, in draw order, and keeps what the last layout found:

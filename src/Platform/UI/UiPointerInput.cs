@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// The pointer, the mapped device axes and shortcut keys reaching the widgets. Pointer input goes

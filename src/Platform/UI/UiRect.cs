@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// Where a UI object sits inside its parent's rectangle, in reference-canvas units, y down:

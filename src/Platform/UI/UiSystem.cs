@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>
 /// The canvases: layout (<see cref="UiLayout"/>), pointer and shortcut input

@@ -1,4 +1,4 @@
-namespace GooseVillage.Platform;
+namespace GooseVillage.Platform.UI;
 
 /// <summary>Which widget an object stands for, and whether it can be seen and pressed: the rules
 /// layout, pointer input and drawing all agree on.</summary>

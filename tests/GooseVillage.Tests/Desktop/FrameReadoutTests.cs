@@ -6,7 +6,7 @@ namespace GooseVillage.Tests.Desktop;
 /// <summary>The frame-time meter and the preset it picks when the player has not chosen one.</summary>
 public class FrameReadoutTests
 {
-    static void Frames(GooseVillage.Platform.Engine engine, FrameTimeMeter meter, QualityGovernor governor, int count, float ms)
+    static void Frames(GooseVillage.Platform.Core.Engine engine, FrameTimeMeter meter, QualityGovernor governor, int count, float ms)
     {
         for (int i = 0; i < count; i++)
         {
@@ -42,7 +42,7 @@ public class FrameReadoutTests
         Assert.Equal(1, world.QualityLevel);
         Assert.Contains(game.Logs, l => l.Text == "Frames take 30.0 ms: graphics quality lowered to Medium.");
         // The menu picks its preset again on every visit; the cap holds.
-        GraphicsQuality.SetLevel(GraphicsQuality.Highest);
+        game.Engine.RenderWorld.QualityLevel = GraphicsQuality.Highest;
         Frames(game.Engine, meter, governor, 1, 16.7f);
         Assert.Equal(1, world.QualityLevel);
 
@@ -58,7 +58,7 @@ public class FrameReadoutTests
         using var game = HeadlessGame.Start();
         var meter = new FrameTimeMeter();
         var governor = new QualityGovernor(chosen: 2);
-        GraphicsQuality.SetLevel(0);
+        game.Engine.RenderWorld.QualityLevel = 0;
         Frames(game.Engine, meter, governor, 600, 50f);
         Assert.Equal(2, game.Engine.RenderWorld.QualityLevel);
     }

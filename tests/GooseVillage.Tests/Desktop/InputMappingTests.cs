@@ -1,4 +1,5 @@
 using GooseVillage.Desktop.App.Input;
+using GooseVillage.Tests.Support;
 using Raylib_cs;
 
 namespace GooseVillage.Tests.Desktop;
@@ -216,13 +217,14 @@ public class InputMappingTests : IDisposable
         raw.MouseRight = true;
         raw[KeyboardKey.A] = true;
         Frame(); // the first press of a button makes its state
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, AllocationMeter.Measure(() =>
         {
-            raw.MouseDelta = new(i % 3, 1);
-            raw[KeyboardKey.A] = i % 2 == 0;
-            mapper.Apply(raw, game.Input);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                raw.MouseDelta = new(i % 3, 1);
+                raw[KeyboardKey.A] = i % 2 == 0;
+                mapper.Apply(raw, game.Input);
+            }
+        }));
     }
 }

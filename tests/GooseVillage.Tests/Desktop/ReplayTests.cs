@@ -73,21 +73,21 @@ public class ReplayTests : IDisposable
             void Frames(int count) { for (int i = 0; i < count; i++) writer.EndFrame(HeadlessGame.FrameTime); }
             void Key(Key key, bool held) => writer.Changed(new RecordedEvent(RecordedEventKind.Key, (int)key, held ? 1f : 0f, 0f, null));
             Frames(30);
-            Key(Platform.Key.Enter, true);
+            Key(GooseVillage.Platform.Controls.Key.Enter, true);
             Frames(1);
-            Key(Platform.Key.Enter, false);
+            Key(GooseVillage.Platform.Controls.Key.Enter, false);
             writer.Changed(new RecordedEvent(RecordedEventKind.Axis, 0, 1f, 0f, "Joystick Move Y"));
             Frames(90);
             writer.Changed(new RecordedEvent(RecordedEventKind.Axis, 0, 0.6f, 0f, "Joystick Move X"));
             Frames(40);
             for (int honk = 0; honk < 3; honk++)
             {
-                Key(Platform.Key.Space, true);
-                Key(Platform.Key.Space, false);
+                Key(GooseVillage.Platform.Controls.Key.Space, true);
+                Key(GooseVillage.Platform.Controls.Key.Space, false);
                 Frames(100); // past the honk's cooldown
             }
-            Key(Platform.Key.Escape, true);
-            Key(Platform.Key.Escape, false);
+            Key(GooseVillage.Platform.Controls.Key.Escape, true);
+            Key(GooseVillage.Platform.Controls.Key.Escape, false);
             Frames(10);
             writer.Changed(new RecordedEvent(RecordedEventKind.Pointer, 0, 640f, 360f, null));
             writer.Changed(new RecordedEvent(RecordedEventKind.PointerButton, 0, 1f, 0f, null));

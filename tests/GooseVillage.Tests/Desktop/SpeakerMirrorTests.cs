@@ -1,5 +1,6 @@
 using GooseVillage.Desktop.App.Audio;
 using GooseVillage.Tests.Desktop.Support;
+using GooseVillage.Tests.Support;
 
 namespace GooseVillage.Tests.Desktop;
 
@@ -112,13 +113,14 @@ public class SpeakerMirrorTests : IDisposable
         var quiet = new SpeakerMirror(new SilentDevice());
         game.RunFrames(1);
         quiet.Update(game.Engine.Audio.Voices);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, AllocationMeter.Measure(() =>
         {
-            source.volume = i % 2 == 0 ? 0.5f : 1f;
-            quiet.Update(game.Engine.Audio.Voices);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                source.volume = i % 2 == 0 ? 0.5f : 1f;
+                quiet.Update(game.Engine.Audio.Voices);
+            }
+        }));
     }
 
     sealed class SilentDevice : ISoundDevice

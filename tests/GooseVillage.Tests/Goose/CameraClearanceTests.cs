@@ -35,7 +35,7 @@ public class CameraClearanceTests
             {
                 game.RunFrames(1);
                 Vector3 eye = lens.Transform.Position;
-                Physics.OverlapSphere(eye, 0.05f, near, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+                game.Engine.Physics.OverlapSphere(eye, 0.05f, near, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
                 foreach (Collider solid in near)
                 {
                     Assert.True(solid.attachedRigidbody != null, $"the camera is inside {solid.SceneObject.Name} at {eye} (goose at {goose.Position})");
@@ -71,7 +71,7 @@ public class CameraClearanceTests
                 // between the lens and the goose.
                 Assert.True(eye.Z < inner || eye.Y > top + 1f, $"level {level + 1}: the camera is at {eye}, out past the hedge (goose at {goose})");
                 Vector3 middle = goose + new Vector3(0f, 0.45f, 0f);
-                bool hidden = Physics.Raycast(eye, middle - eye, out RaycastHit hit, Vector3.Distance(eye, middle), Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
+                bool hidden = game.Engine.Physics.Raycast(eye, middle - eye, out RaycastHit hit, Vector3.Distance(eye, middle), Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
                     && hit.collider.Transform == hedge;
                 Assert.False(hidden, $"level {level + 1}: the hedge hides the goose at {goose} from the camera at {eye}");
             }

@@ -41,7 +41,7 @@ public class GooseSteeringTests
         {
             game.RunFrames(1);
             // A little inside the goose's own round body: touching a wall is fine, being in it is not.
-            Physics.OverlapSphere(goose.Position + new Vector3(0f, 0.4f, 0.05f), 0.29f, near, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+            game.Engine.Physics.OverlapSphere(goose.Position + new Vector3(0f, 0.4f, 0.05f), 0.29f, near, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
             foreach (Collider c in near)
                 if (c.attachedRigidbody == null) inside = $"{c.SceneObject.HierarchyPath} at {goose.Position}";
         }

@@ -1,4 +1,4 @@
-using PlayerInput = GooseVillage.Platform.Input;
+using PlayerInput = GooseVillage.Platform.Controls.Input;
 
 namespace GooseVillage.Tests.Input;
 

@@ -225,7 +225,7 @@ public class MainMenuTests
         if (file != null) assets.Write(WebPages.FileName, file);
         using HeadlessGame game = HeadlessGame.Start();
 
-        WebPages.Open(WebPages.Read(assets.Path).StorePage, "game's store page");
+        WebPages.Open(game.Engine, WebPages.Read(assets.Path).StorePage, "game's store page");
 
         Assert.Empty(game.Network.OpenedUrls);
         Assert.Contains(game.Logs, line => line.Level == LogLevel.Warning && line.Text.Contains(WebPages.FileName));

@@ -6,7 +6,7 @@ namespace GooseVillage.Tests.Menus;
 internal static class MenuScreens
 {
     /// <summary>A menu scene after its first frame; a data folder makes it one install across starts.</summary>
-    public static HeadlessGame Open(string scene, Dictionary<string, object>? settings = null, string? dataDir = null, Action<GooseVillage.Platform.Engine>? configure = null)
+    public static HeadlessGame Open(string scene, Dictionary<string, object>? settings = null, string? dataDir = null, Action<GooseVillage.Platform.Core.Engine>? configure = null)
     {
         HeadlessGame game = HeadlessGame.Start(scene: scene, settings: settings, dataDir: dataDir, configure: configure);
         game.RunFrames(1);

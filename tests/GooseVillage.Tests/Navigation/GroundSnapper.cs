@@ -7,7 +7,7 @@ public sealed class GroundSnapper : Component
 
     protected override void Awake()
     {
-        found = NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f);
+        found = Engine.Navigation.SamplePosition(Transform.Position, out NavMeshHit hit, 1f);
         if (found) Transform.Position = hit.position;
     }
 }

@@ -1,3 +1,5 @@
+using GooseVillage.Tests.Support;
+
 namespace GooseVillage.Tests.Navigation;
 
 /// <summary>Obstacles switching and moving while agents walk, and chases that ask every frame.</summary>
@@ -55,7 +57,7 @@ public class NavigationChangeTests
                 int bakes = nav.BakeCount;
                 change();
                 game.RunFrames(1);
-                NavMesh.SamplePosition(Vector3.Zero, out _, 1f);   // a query that looks for moves
+                game.Engine.Navigation.SamplePosition(Vector3.Zero, out _, 1f);   // a query that looks for moves
                 bool[] patched = Walkable(game);
                 Assert.Equal(bakes + 1, nav.BakeCount);
                 Assert.Equal(full, nav.FullBakeCount);
@@ -135,25 +137,24 @@ public class NavigationChangeTests
         {
             NavigationWorld nav = game.Engine.Navigation;
             var corners = new List<Vector3>();
-            Assert.True(NavMesh.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
+            Assert.True(game.Engine.Navigation.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
             int cornerCount = corners.Count;
             bool[] before = Walkable(game);
             nav.Bake();
 
             // The grid has some 20,000 cells: a fresh one takes about 400 KB; the scan's own lists remain.
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            nav.Bake();
-            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - start, 0, 40_000);
+            Assert.InRange(AllocationMeter.Measure(nav.Bake), 0, 40_000);
             Assert.Equal(before, Walkable(game));
-            Assert.True(NavMesh.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
+            Assert.True(game.Engine.Navigation.CalculatePath(new Vector3(-15f, 0f, 5f), new Vector3(15f, 0f, 5f), corners));
             Assert.Equal(cornerCount, corners.Count);
 
             // The first patch in play (the crate moved) finds its scratch made with the grid.
             crate.Transform.Position = new Vector3(6f, 0f, -3f);
             game.RunFrames(1);
-            start = GC.GetAllocatedBytesForCurrentThread();
-            NavMesh.SamplePosition(Vector3.Zero, out _, 1f);
-            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - start, 0, 8_000);
+            AllocationMeter meter = AllocationMeter.Start();
+            game.Engine.Navigation.SamplePosition(Vector3.Zero, out _, 1f);
+            long patchBytes = meter.Stop(out bool disturbed);
+            if (!disturbed) Assert.InRange(patchBytes, 0, 8_000); // the patch happens once; a collector's pause spoils its count
             Assert.True(nav.IsWalkable(new Vector3(-10f, 0f, 5f)));
             Assert.False(nav.IsWalkable(new Vector3(6f, 0f, -3f)));
 

@@ -122,7 +122,7 @@ public class NavigationTests : IDisposable
     {
         using var game = LoadYard();
         var source = new Vector3(x, y, z);
-        Assert.Equal(found, NavMesh.SamplePosition(source, out NavMeshHit hit, maxDistance));
+        Assert.Equal(found, game.Engine.Navigation.SamplePosition(source, out NavMeshHit hit, maxDistance));
         Assert.Equal(found, hit.hit);
         if (!found) return;
         Assert.InRange(hit.distance, 0f, maxDistance);

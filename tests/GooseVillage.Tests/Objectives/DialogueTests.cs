@@ -113,7 +113,7 @@ public class DialogueTests
 
     static Vector2 GooseOnScreen(HeadlessGame game)
     {
-        Vector3 view = Camera.Current!.WorldToViewportPoint(game.Get("goose").Transform.Position + new Vector3(0f, 0.4f, 0f));
+        Vector3 view = game.Engine.RenderWorld.CurrentCamera!.WorldToViewportPoint(game.Get("goose").Transform.Position + new Vector3(0f, 0.4f, 0f));
         return new Vector2(view.X * game.Input.ScreenWidth, (1f - view.Y) * game.Input.ScreenHeight);
     }
 
@@ -203,7 +203,7 @@ public class DialogueTests
         Assert.False(home.Contains(GooseOnScreen(game)));
 
         // A camera low behind the goose puts the goose in the lower part of the screen, under the card.
-        SceneObject camera = Camera.Current!.SceneObject;
+        SceneObject camera = game.Engine.RenderWorld.CurrentCamera!.SceneObject;
         var parts = new List<Component>();
         camera.GetComponents(parts);
         foreach (Component c in parts)

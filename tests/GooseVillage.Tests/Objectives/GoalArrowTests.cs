@@ -19,7 +19,7 @@ public class GoalArrowTests
         OffScreenMarker marker = game.Get<OffScreenMarker>(goal);
         Vector3 at = game.Get(goal).Transform.Position;
         // The camera trails the goose at a fixed heading.
-        Vector3 looking = Camera.Current!.Transform.Forward;
+        Vector3 looking = game.Engine.RenderWorld.CurrentCamera!.Transform.Forward;
         looking = new Vector3(looking.X, 0f, looking.Z).Normalized;
 
         // The goal some way behind the camera.
@@ -37,7 +37,7 @@ public class GoalArrowTests
         }
         Assert.True(marker.PinShown, $"{goal} is in view and its arrow should stand over it");
         ScreenRect pin = marker.Icon!.GetComponent<UiRect>()!.screenRect;
-        Vector3 view = Camera.Current!.WorldToViewportPoint(at);
+        Vector3 view = game.Engine.RenderWorld.CurrentCamera!.WorldToViewportPoint(at);
         var below = new Vector2(view.X * game.Input.ScreenWidth, (1f - view.Y) * game.Input.ScreenHeight);
         Assert.InRange(pin.Center.X, below.X - 4f, below.X + 4f);
         Assert.True(pin.Bottom < below.Y, $"the pin {pin} stands over the item at {below}");

@@ -186,7 +186,7 @@ public class LevelOneTests
             if (person > 0) game.PutGooseAt(Calls[person - 1]);
             Vector3 at = game.Get("l1-checkpoint" + person).Transform.Position;
             // The camera trails the goose at a fixed heading.
-            Vector3 looking = Camera.Current!.Transform.Forward;
+            Vector3 looking = game.Engine.RenderWorld.CurrentCamera!.Transform.Forward;
             looking = new Vector3(looking.X, 0f, looking.Z).Normalized;
 
             game.PutGooseAt(at + looking * 14f);

@@ -142,9 +142,9 @@ public class BodyTests : IDisposable
         ball.Transform.Position = new Vector3(3, 0.5f, 0);
 
         for (int i = 0; i < 3; i++) game.RunFrames(1);
-        Assert.True(Physics.Raycast(new Vector3(-2, 0.5f, 0), Vector3.Right, out RaycastHit hit));
+        Assert.True(game.Engine.Physics.Raycast(new Vector3(-2, 0.5f, 0), Vector3.Right, out RaycastHit hit));
         Assert.Equal(1.5f, hit.distance, 3);
-        Assert.True(Physics.Raycast(new Vector3(1, 0.5f, 0), Vector3.Right, out hit));
+        Assert.True(game.Engine.Physics.Raycast(new Vector3(1, 0.5f, 0), Vector3.Right, out hit));
         Assert.Equal(1.5f, hit.distance, 3);
         Assert.Single(game.Logs, l => l.Text.Contains("'Crate'") && l.Text.Contains("negative size"));
         Assert.Single(game.Logs, l => l.Text.Contains("'Ball'") && l.Text.Contains("negative radius"));

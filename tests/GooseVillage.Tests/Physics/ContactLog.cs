@@ -1,19 +1,19 @@
 namespace GooseVillage.Tests.PhysicsTests;
 
 /// <summary>Writes every contact callback it receives, as "TriggerEnter other" and so on.</summary>
-public sealed class ContactLog : Component
+public sealed class ContactLog : Component, ITriggerHandler, ICollisionHandler
 {
     public readonly List<string> Events = new();
 
     /// <summary>Optional reaction to a trigger entering, run inside the callback.</summary>
     public Action<Collider>? OnEnter;
 
-    protected override void OnTriggerEnter(Collider other) { Events.Add("TriggerEnter " + other.Name); OnEnter?.Invoke(other); }
-    protected override void OnTriggerStay(Collider other) => Events.Add("TriggerStay " + other.Name);
-    protected override void OnTriggerExit(Collider other) => Events.Add("TriggerExit " + other.Name);
-    protected override void OnCollisionEnter(Collision collision) => Events.Add("CollisionEnter " + collision.SceneObject.Name);
-    protected override void OnCollisionStay(Collision collision) => Events.Add("CollisionStay " + collision.SceneObject.Name);
-    protected override void OnCollisionExit(Collision collision) => Events.Add("CollisionExit " + collision.SceneObject.Name);
+    public void OnTriggerEnter(Collider other) { Events.Add("TriggerEnter " + other.Name); OnEnter?.Invoke(other); }
+    public void OnTriggerStay(Collider other) => Events.Add("TriggerStay " + other.Name);
+    public void OnTriggerExit(Collider other) => Events.Add("TriggerExit " + other.Name);
+    public void OnCollisionEnter(Collision collision) => Events.Add("CollisionEnter " + collision.SceneObject.Name);
+    public void OnCollisionStay(Collision collision) => Events.Add("CollisionStay " + collision.SceneObject.Name);
+    public void OnCollisionExit(Collision collision) => Events.Add("CollisionExit " + collision.SceneObject.Name);
 
     /// <summary>The events with runs of equal Stay events folded into one "… xN".</summary>
     public List<string> Folded()

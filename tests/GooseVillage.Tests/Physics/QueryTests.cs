@@ -27,16 +27,16 @@ public class QueryTests
 
         var found = new List<Collider>();
         Vector3 centre = new(0, 0.5f, 0);
-        Physics.OverlapSphere(centre, 2f, found);
+        game.Engine.Physics.OverlapSphere(centre, 2f, found);
         Assert.Equal(["Shed", "Ground", "Pond", "Bucket", "Far"], found.Select(c => c.Name));
 
         // Moved without a frame in between: the very next query sees it where it is now. Shed and
         // Stray both hold the centre: the one created first comes first.
         stray.Transform.Position = new Vector3(0.5f, 0.5f, 0);
-        Assert.Equal(3, Physics.OverlapSphere(centre, 0.6f, found));
+        Assert.Equal(3, game.Engine.Physics.OverlapSphere(centre, 0.6f, found));
         Assert.Equal(["Shed", "Stray", "Ground"], found.Select(c => c.Name));
 
-        Physics.OverlapSphere(centre, 2f, found, triggers: QueryTriggers.Ignore);
+        game.Engine.Physics.OverlapSphere(centre, 2f, found, triggers: QueryTriggers.Ignore);
         Assert.DoesNotContain(found, c => c.Name == "Pond");
     }
 
@@ -48,22 +48,22 @@ public class QueryTests
         World.Box("Barn", new Vector3(0, 0.5f, 6), Vector3.One);
         Vector3 eye = new(0, 0.5f, 0);
 
-        Assert.True(Physics.Raycast(eye, Vector3.Forward, out RaycastHit hit, 10f));
+        Assert.True(game.Engine.Physics.Raycast(eye, Vector3.Forward, out RaycastHit hit, 10f));
         Assert.Equal(("Barn", 5.5f), (hit.collider.Name, hit.distance));
-        Assert.True(Physics.Raycast(eye, Vector3.Forward, out hit, 10f, LayerMask.GetMask(2)));
+        Assert.True(game.Engine.Physics.Raycast(eye, Vector3.Forward, out hit, 10f, LayerMask.GetMask(2)));
         Assert.Equal(("Glass", 1.5f), (hit.collider.Name, hit.distance));
         Assert.Equal(new Vector3(0, 0.5f, 1.5f), hit.point);
         Assert.Equal(Vector3.Back, hit.normal);
-        Assert.True(Physics.SphereCast(eye, 0.2f, Vector3.Forward, out hit, 10f));
+        Assert.True(game.Engine.Physics.SphereCast(eye, 0.2f, Vector3.Forward, out hit, 10f));
         Assert.Equal("Barn", hit.collider.Name);
-        Assert.False(Physics.Raycast(eye, Vector3.Forward, out _, 5f)); // too short to reach the barn
+        Assert.False(game.Engine.Physics.Raycast(eye, Vector3.Forward, out _, 5f)); // too short to reach the barn
 
         var all = new List<RaycastHit>();
-        Physics.RaycastAll(eye, Vector3.Forward, all, 10f, Physics.AllLayers);
+        game.Engine.Physics.RaycastAll(eye, Vector3.Forward, all, 10f, Physics.AllLayers);
         Assert.Equal(["Glass", "Barn"], all.Select(h => h.collider.Name));
         // Overlaps take every layer.
         var near = new List<Collider>();
-        Assert.Equal(1, Physics.OverlapSphere(eye, 1.6f, near));
+        Assert.Equal(1, game.Engine.Physics.OverlapSphere(eye, 1.6f, near));
     }
 
     /// <summary>A box scaled to 4 × 1 × 0.5 and turned 45° about y at (10, 0, 0): its long axis runs
@@ -88,11 +88,11 @@ public class QueryTests
     {
         using var game = HeadlessGame.Start();
         Shapes();
-        bool hit = Physics.Raycast(new Vector3(x, 5, z), Vector3.Down, out RaycastHit info, 20f);
+        bool hit = game.Engine.Physics.Raycast(new Vector3(x, 5, z), Vector3.Down, out RaycastHit info, 20f);
         Assert.Equal(expected, hit ? info.collider.Name : null);
         if (hit) Assert.Equal(distance, info.distance, 2);
         var found = new List<Collider>();
-        Assert.Equal(expected != null, Physics.OverlapSphere(new Vector3(x, 0, z), 0.05f, found) == 1);
+        Assert.Equal(expected != null, game.Engine.Physics.OverlapSphere(new Vector3(x, 0, z), 0.05f, found) == 1);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class QueryTests
     {
         using var game = HeadlessGame.Start();
         Shapes();
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.Right, out RaycastHit hit));
+        Assert.True(game.Engine.Physics.Raycast(Vector3.Zero, Vector3.Right, out RaycastHit hit));
         Assert.Equal(10f - 0.25f * MathF.Sqrt(2f), hit.distance, 3);
         Assert.True((new Vector3(-1, 0, -1).Normalized - hit.normal).Magnitude < 1e-4f, $"normal {hit.normal}");
     }
@@ -114,14 +114,14 @@ public class QueryTests
         World.Box("Cart", new Vector3(0.6f, 0.5f, 6), Vector3.One);
         Vector3 raised = new(0, 0.5f, 0);
 
-        Assert.True(Physics.SphereCast(raised, 0.3f, Vector3.Forward, out RaycastHit hit, 10f));
+        Assert.True(game.Engine.Physics.SphereCast(raised, 0.3f, Vector3.Forward, out RaycastHit hit, 10f));
         Assert.Equal(("StopPoint", 2.2f), (hit.collider.Name, MathF.Round(hit.distance, 3)));
         Assert.Equal(new Vector3(0, 0.5f, 2.5f), hit.point);
 
-        Assert.True(Physics.SphereCast(raised, 0.3f, Vector3.Forward, out hit, 10f, triggers: QueryTriggers.Ignore));
+        Assert.True(game.Engine.Physics.SphereCast(raised, 0.3f, Vector3.Forward, out hit, 10f, triggers: QueryTriggers.Ignore));
         Assert.Equal("Cart", hit.collider.Name);
         // The cart is offset 0.6 sideways: a thin ray misses it, the 0.3 sphere clips its near edge.
-        Assert.False(Physics.Raycast(raised, Vector3.Forward, out _, 10f, triggers: QueryTriggers.Ignore));
+        Assert.False(game.Engine.Physics.Raycast(raised, Vector3.Forward, out _, 10f, triggers: QueryTriggers.Ignore));
         Assert.True(hit.distance is > 5.2f and < 5.5f);
     }
 }

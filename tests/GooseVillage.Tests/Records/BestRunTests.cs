@@ -165,7 +165,7 @@ public class BestRunTests
         Assert.Contains("cannot be played: it is damaged", GameEntry.CheckGhost(path, out _));
     }
 
-    static GhostViewer Viewer(GooseVillage.Platform.Engine engine)
+    static GhostViewer Viewer(GooseVillage.Platform.Core.Engine engine)
     {
         for (int i = 0; i < engine.Objects.Count; i++)
             if (engine.Objects[i].GetComponent<GhostViewer>() is { } viewer) return viewer;

@@ -7,39 +7,39 @@ public class CameraChoiceTests
     {
         using var game = HeadlessGame.Start(scene: "render-test");
         var main = game.Get<Camera>("camera");
-        Assert.Same(main, Camera.FindCurrent(game.Engine));
+        Assert.Same(main, game.Engine.RenderWorld.CurrentCamera);
 
         var cutsceneObject = new SceneObject("Cutscene Camera");
         cutsceneObject.SetActive(false);
         var cutscene = cutsceneObject.AddComponent<Camera>();
         cutscene.depth = 5;
         game.RunFrames(1);
-        Assert.Same(main, Camera.FindCurrent(game.Engine));
+        Assert.Same(main, game.Engine.RenderWorld.CurrentCamera);
 
         cutsceneObject.SetActive(true);
-        Assert.Same(cutscene, Camera.FindCurrent(game.Engine));
+        Assert.Same(cutscene, game.Engine.RenderWorld.CurrentCamera);
 
         // A lower camera switched on later does not steal the view.
         var low = new SceneObject("Low").AddComponent<Camera>();
         low.depth = -1;
-        Assert.Same(cutscene, Camera.FindCurrent(game.Engine));
+        Assert.Same(cutscene, game.Engine.RenderWorld.CurrentCamera);
 
         cutscene.enabled = false;
-        Assert.Same(main, Camera.FindCurrent(game.Engine));
+        Assert.Same(main, game.Engine.RenderWorld.CurrentCamera);
         cutscene.enabled = true;
         cutsceneObject.Destroy();
         game.RunFrames(1);
-        Assert.Same(main, Camera.FindCurrent(game.Engine));
+        Assert.Same(main, game.Engine.RenderWorld.CurrentCamera);
     }
 
     [Fact]
     public void NoLiveCameraMeansNothingToDraw()
     {
         using var game = HeadlessGame.Start();
-        Assert.Null(Camera.FindCurrent(game.Engine));
+        Assert.Null(game.Engine.RenderWorld.CurrentCamera);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
-        Assert.Same(camera, Camera.Current);
+        Assert.Same(camera, game.Engine.RenderWorld.CurrentCamera);
         camera.SceneObject.SetActive(false);
-        Assert.Null(Camera.Current);
+        Assert.Null(game.Engine.RenderWorld.CurrentCamera);
     }
 }

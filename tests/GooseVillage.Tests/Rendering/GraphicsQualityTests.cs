@@ -6,16 +6,17 @@ public class GraphicsQualityTests
     public void QualityStartsHighestIsClampedToThePresetsAndBelongsToEachGame()
     {
         using var first = HeadlessGame.Start();
-        Assert.Equal(GraphicsQuality.Highest, GraphicsQuality.Level);
-        GraphicsQuality.SetLevel(0, applyExpensiveChanges: true);
-        Assert.Equal(0, GraphicsQuality.Level);
-        GraphicsQuality.SetLevel(7);
-        Assert.Equal(2, GraphicsQuality.Level);
-        GraphicsQuality.SetLevel(-1);
-        Assert.Equal(0, GraphicsQuality.Level);
+        RenderWorld world = first.Engine.RenderWorld;
+        Assert.Equal(GraphicsQuality.Highest, world.QualityLevel);
+        world.QualityLevel = 0;
+        Assert.Equal(0, world.QualityLevel);
+        world.QualityLevel = 7;
+        Assert.Equal(2, world.QualityLevel);
+        world.QualityLevel = -1;
+        Assert.Equal(0, world.QualityLevel);
 
         using var second = HeadlessGame.Start();
-        Assert.Equal(GraphicsQuality.Highest, GraphicsQuality.Level);
+        Assert.Equal(GraphicsQuality.Highest, second.Engine.RenderWorld.QualityLevel);
         Assert.Equal(0, first.Engine.RenderWorld.QualityLevel);
         Assert.Equal(3, GraphicsQuality.Names.Count);
     }

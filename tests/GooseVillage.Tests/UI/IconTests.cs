@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GooseVillage.Tests.Support;
 
 namespace GooseVillage.Tests.UI;
 
@@ -15,9 +16,7 @@ public class IconTests
             paint(canvas, Color.White); // warm-up
             canvas.Shapes = 0;
             canvas.Faults.Clear();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            paint(canvas, Color.White);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = AllocationMeter.Measure(() => paint(canvas, Color.White));
             Assert.True(canvas.Shapes > 0, $"{name} draws nothing");
             Assert.True(canvas.Faults.Count == 0, $"{name}: {string.Join("; ", canvas.Faults)}");
             Assert.True(allocated == 0, $"{name} allocates {allocated} bytes a frame");

@@ -1,3 +1,5 @@
+using GooseVillage.Tests.Support;
+
 namespace GooseVillage.Tests.UI;
 
 public class LayoutAndDrawTests
@@ -90,8 +92,9 @@ public class LayoutAndDrawTests
         var items = new List<UiDrawItem>();
         for (int i = 0; i < 50; i++) ui.Game.Engine.Ui.CollectDrawList(items);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) ui.Game.Engine.Ui.CollectDrawList(items);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 200; i++) ui.Game.Engine.Ui.CollectDrawList(items);
+        }));
     }
 }

@@ -249,10 +249,20 @@ public sealed class DesktopCommandLine
         return null;
     }
 
+    /// <summary>The level a --log-level word names ("error", "warn", "info", "debug"); null for another word.</summary>
+    static LogLevel? ParseLevel(string word) => word switch
+    {
+        "error" => LogLevel.Error,
+        "warn" or "warning" => LogLevel.Warning,
+        "info" => LogLevel.Info,
+        "debug" => LogLevel.Debug,
+        _ => null,
+    };
+
     static LogLevel ParseLogLevel(ArgumentResult result)
     {
         string text = Token(result);
-        if (GameLogger.ParseLevel(text) is LogLevel level) return level;
+        if (ParseLevel(text) is LogLevel level) return level;
         result.AddError($"--log-level expects error, warn, info or debug, got '{text}'.");
         return LogLevel.Info;
     }

@@ -60,4 +60,8 @@ public static class DisplayProbe
         }
         catch (SocketException) { return false; }
     }
+
+    /// <summary>The one line said when no window can open: what is missing, and how to play anyway.</summary>
+    public static string NoWindowText(string problem) =>
+        $"Cannot open a window: {problem}. Run with --headless to play without a window, or start an X server with OpenGL (for example xvfb-run -a).";
 }

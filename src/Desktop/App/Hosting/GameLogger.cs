@@ -47,16 +47,6 @@ public sealed class GameLogger : IDisposable
 
     public void Dispose() => logger.Dispose();
 
-    /// <summary>The level a --log-level word names ("error", "warn", "info", "debug"); null for another word.</summary>
-    public static LogLevel? ParseLevel(string word) => word switch
-    {
-        "error" => LogLevel.Error,
-        "warn" or "warning" => LogLevel.Warning,
-        "info" => LogLevel.Info,
-        "debug" => LogLevel.Debug,
-        _ => null,
-    };
-
     static LogEventLevel LevelOf(LogLevel level) => level switch
     {
         LogLevel.Debug => LogEventLevel.Debug,

@@ -68,7 +68,7 @@ public sealed class GameSession
         GameEntry.Register();
         bool exact = options.Headless || options.RecordPath != null || replay != null;
         int? seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath != null ? System.Random.Shared.Next() : null);
-        var engine = new Engine(new EngineOptions
+        var engine = EngineBuilder.Build(new EngineOptions
         {
             DataDirectory = options.DataDirectory,
             Seed = seed,

@@ -28,7 +28,7 @@ public static class WindowLoop
         catch (DllNotFoundException missing)
         {
             // The native library or one it needs did not load: no window is possible here.
-            engine.Log.Write(LogLevel.Error, DesktopApp.NoWindowText($"the window library did not load ({missing.Message})"));
+            engine.Log.Write(LogLevel.Error, DisplayProbe.NoWindowText($"the window library did not load ({missing.Message})"));
             return ExitCodes.NoWindow;
         }
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -38,7 +38,7 @@ public static class WindowLoop
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Write(LogLevel.Error, DesktopApp.NoWindowText("the display offers no OpenGL context the game can draw with"));
+            engine.Log.Write(LogLevel.Error, DisplayProbe.NoWindowText("the display offers no OpenGL context the game can draw with"));
             return ExitCodes.NoWindow;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);

@@ -1,6 +1,6 @@
 using GooseVillage.Platform;
 using Raylib_cs;
-using Vector2 = GooseVillage.Platform.Vector2;
+using Vector2 = GooseVillage.Platform.Mathematics.Vector2;
 
 namespace GooseVillage.Desktop.App.Input;
 

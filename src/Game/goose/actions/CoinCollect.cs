@@ -1,7 +1,7 @@
 namespace GooseVillage.Game;
 
 /// <summary>A coin: touching it adds 20 to the level's bonus and it disappears.</summary>
-public class CoinCollect : Component
+public class CoinCollect : Component, ITriggerHandler
 {
     /// <summary>What a coin adds to the level's bonus.</summary>
     public const int Value = 20;
@@ -17,7 +17,7 @@ public class CoinCollect : Component
         audioSource.playOnAwake = false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         // The score keeper ignores bonuses once the level is completed.

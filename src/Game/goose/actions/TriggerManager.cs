@@ -2,9 +2,9 @@ namespace GooseVillage.Game;
 
 /// <summary>A trigger around an object the classic level's open button acts on: the button shows
 /// while the goose stands in it.</summary>
-public class TriggerManager : Component
+public class TriggerManager : Component, ITriggerHandler
 {
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         GameManager? manager = GameManager.instance;
@@ -13,7 +13,7 @@ public class TriggerManager : Component
         manager.openDoorBtn?.SetActive(true);
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         GameManager.instance?.openDoorBtn?.SetActive(false);

@@ -100,7 +100,7 @@ public class GooseCameraController : Component
     /// <summary>How far from the focus along the direction the lens may hang, up to reach.</summary>
     float ClearReach(Vector3 focus, Vector3 direction, float reach, Vector3 eye)
     {
-        int count = Physics.RaycastAll(focus, direction, wallHits, reach + WallClearance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        int count = Engine.Physics.RaycastAll(focus, direction, wallHits, reach + WallClearance, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
         float allowed = reach;
         for (int i = 0; i < count; i++)
         {

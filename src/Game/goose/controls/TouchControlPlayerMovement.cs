@@ -58,7 +58,7 @@ public class TouchControlPlayerMovement : Component
 
     void HandleMovement()
     {
-        bool run = Input.GetAction(GameActions.Run);
+        bool run = InputActions.IsHeld(Engine, GameActions.Run);
         float speed = run ? runSpeed : walkSpeed;
         // The stick's deflection sets the direction only, never the speed.
         Vector3 direction = new Vector3(moveX, 0f, moveY).Normalized;

@@ -75,8 +75,8 @@ public class TouchpadFPSLook : Component
         Touchpad? pad = Touchpad.Instance;
         float padX = pad?.HorizontalValue ?? 0f, padY = pad?.VerticalValue ?? 0f;
 
-        h += (padX + Input.GetAxis("Mouse X")) * horizontalRotationSpeed * dt * SettingsStore.Current.GetFloat("MouseSensivity", 1f);
-        v -= (padY + Input.GetAxis("Mouse Y")) * verticalRotationSpeed * dt * SettingsStore.Current.GetFloat("MouseSensivity", 1f);
+        h += (padX + Input.GetAxis("Mouse X")) * horizontalRotationSpeed * dt * Engine.Settings.GetFloat("MouseSensivity", 1f);
+        v -= (padY + Input.GetAxis("Mouse Y")) * verticalRotationSpeed * dt * Engine.Settings.GetFloat("MouseSensivity", 1f);
         h = ClampAngle(h, -360f, 360f);
         v = ClampAngle(v, minVerticalAngle, maxVerticalAngle);
 
@@ -98,7 +98,7 @@ public class TouchpadFPSLook : Component
     /// <summary>Jitters the main camera; the jitter decays by a factor (1 − 4 × frame time) a frame.</summary>
     public void shakeCamera()
     {
-        Camera? main = Camera.Current;
+        Camera? main = Engine.RenderWorld.CurrentCamera;
         if (main != null)
         {
             Vector3 at = main.Transform.Position;

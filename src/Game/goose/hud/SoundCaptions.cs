@@ -62,7 +62,7 @@ public sealed class SoundCaptions : Component
 
     protected override void LateUpdate()
     {
-        bool on = SettingsStore.Current.GetInt("Captions") == 1;
+        bool on = Engine.Settings.GetInt("Captions") == 1;
         float now = Time.UnscaledNow;
         IReadOnlyList<AudioVoice> voices = Engine.Audio.Voices;
         long newest = lastVoiceSeen;

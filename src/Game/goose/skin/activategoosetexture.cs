@@ -7,7 +7,7 @@ public class activategoosetexture : Component
 
     protected override void Start()
     {
-        int chosen = SettingsStore.Current.GetInt("goosenumber", 0);
+        int chosen = Engine.Settings.GetInt("goosenumber", 0);
         // Only the three skins the level knows; any other number keeps the model's own material.
         if (chosen < 0 || chosen > 2 || goosemesh == null) return;
         var skins = gameplay.Instance?.material;

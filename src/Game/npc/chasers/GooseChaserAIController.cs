@@ -24,7 +24,7 @@ public sealed class GooseChaserAIController : Component
     {
         agent = GetComponent<NavAgent>();
         animator = GetComponent<Animator>();
-        if (NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
+        if (Engine.Navigation.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
     }
 
     protected override void OnEnable() => ResumeChase();

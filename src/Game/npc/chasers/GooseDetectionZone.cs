@@ -4,11 +4,11 @@ namespace GooseVillage.Game;
 /// The chase area of a <see cref="GooseChaserAIController"/>: the goose walking in resumes his chase
 /// and brings in the alert music; walking out stops it and brings the level music back.
 /// </summary>
-public sealed class GooseDetectionZone : Component
+public sealed class GooseDetectionZone : Component, ITriggerHandler
 {
     public GooseChaserAIController? farmerAI;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player") || farmerAI == null) return;
         farmerAI.ResumeChase();
@@ -18,7 +18,7 @@ public sealed class GooseDetectionZone : Component
         Log.Info("enter in zone chase the goosee");
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         // Without a chaser there is nothing to stop, and the music was never switched.
         if (!other.SceneObject.CompareTag("Player") || farmerAI == null) return;

@@ -43,7 +43,7 @@ public sealed class FarmerAIController : Component
         agent = GetComponent<NavAgent>();
         animator = GetComponent<Animator>();
         if (fieldWaypoints.Count > 0) MoveToNextWaypoint();
-        if (NavMesh.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
+        if (Engine.Navigation.SamplePosition(Transform.Position, out NavMeshHit hit, 1f, NavMesh.AllAreas)) Transform.Position = hit.position;
     }
 
     protected override void Update()

@@ -1,12 +1,12 @@
 namespace GooseVillage.Game;
 
 /// <summary>On the field's trigger volume: tells the goose whether it stands inside the field.</summary>
-public sealed class FieldDetection : Component
+public sealed class FieldDetection : Component, ITriggerHandler
 {
     // Stay rather than enter, so a goose already inside when the trigger switches on still counts.
-    protected override void OnTriggerStay(Collider other) => SetInField(other, true);
+    public void OnTriggerStay(Collider other) => SetInField(other, true);
 
-    protected override void OnTriggerExit(Collider other) => SetInField(other, false);
+    public void OnTriggerExit(Collider other) => SetInField(other, false);
 
     static void SetInField(Collider other, bool inside)
     {

@@ -5,7 +5,7 @@ namespace GooseVillage.Game;
 /// solid blocks the way just ahead. Scene events can send him running to a target and back to
 /// his loop; a stop point he walks into holds him there.
 /// </summary>
-public sealed class Waypoint : Component
+public sealed class Waypoint : Component, ITriggerHandler
 {
     public List<Transform?> waypoints = new();
     public float agentSpeed = 1f;
@@ -88,14 +88,14 @@ public sealed class Waypoint : Component
     bool IsObstacleAhead()
     {
         Vector3 origin = Transform.Position + Vector3.Up * Uppoint;
-        if (!Physics.SphereCast(origin, sphereRadius, Transform.Forward, out RaycastHit hit, detectionRange, obstacleLayer)) return false;
+        if (!Engine.Physics.SphereCast(origin, sphereRadius, Transform.Forward, out RaycastHit hit, detectionRange, obstacleLayer)) return false;
         if (!hit.collider.isTrigger) return true;
         // A trigger ahead does not stop him, but he shows the idle pose until his next waypoint.
         SetPose(walk: false, run: false);
         return false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("StopPoint")) return;
         agent?.ResetPath();

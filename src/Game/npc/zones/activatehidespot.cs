@@ -1,7 +1,7 @@
 namespace GooseVillage.Game;
 
 /// <summary>A hiding place: the goose walking in turns a group of villagers angry and moves the level's audio sequence on.</summary>
-public sealed class activatehidespot : Component
+public sealed class activatehidespot : Component, ITriggerHandler
 {
     [ThreadStatic] public static activatehidespot? instance;
 
@@ -14,7 +14,7 @@ public sealed class activatehidespot : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         for (int i = 0; i < peeps.Count; i++)

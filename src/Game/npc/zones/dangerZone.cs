@@ -4,7 +4,7 @@ namespace GooseVillage.Game;
 /// An area that must not hold the goose and the shopkeeper at once: it tracks both and fails the
 /// level whenever something enters while both are inside.
 /// </summary>
-public sealed class dangerZone : Component
+public sealed class dangerZone : Component, ITriggerHandler
 {
     /// <summary>Kept for the scene data; nothing reads or writes it.</summary>
     public bool levelFailed;
@@ -13,7 +13,7 @@ public sealed class dangerZone : Component
     /// <summary>What the fail panel says when the shopkeeper finds the goose here.</summary>
     public string catchReason = "The shopkeeper found the goose in front of his shop.";
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.CompareTag("Player")) gooseInArea = true;
         else if (other.SceneObject.CompareTag("Shopkeeper")) shopkeeperInArea = true;
@@ -24,7 +24,7 @@ public sealed class dangerZone : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.SceneObject.CompareTag("Player")) gooseInArea = false;
         else if (other.SceneObject.CompareTag("Shopkeeper")) shopkeeperInArea = false;

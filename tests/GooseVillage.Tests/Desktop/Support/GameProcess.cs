@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 
+using GooseVillage.Tests.Support;
+
 namespace GooseVillage.Tests.Desktop.Support;
 
 /// <summary>Runs the built game as a child process, so a native crash cannot take the tests with it.</summary>
@@ -20,10 +22,7 @@ public static class GameProcess
             var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             string framework = testOutput.Name;
             string configuration = testOutput.Parent!.Name;
-            DirectoryInfo? root = testOutput;
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "GooseVillage.slnx"))) root = root.Parent;
-            if (root == null) throw new InvalidOperationException("The repository root (GooseVillage.slnx) is not above the test output.");
-            string program = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, framework, "GooseVillage.dll");
+            string program = Path.Combine(RepoRoot.Path, "src", "Desktop", "bin", configuration, framework, "GooseVillage.dll");
             if (!File.Exists(program)) throw new InvalidOperationException($"The game is not built at {program}.");
             return program;
         }

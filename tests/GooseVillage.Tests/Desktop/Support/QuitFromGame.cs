@@ -7,7 +7,7 @@ public sealed class QuitFromGame : Component
 
     protected override void Update()
     {
-        SettingsStore.Current.SetInt("framesSeen", Time.FrameCount);
-        if (Time.FrameCount >= quitOnFrame) Services.Current.Application.Quit();
+        Engine.Settings.SetInt("framesSeen", Time.FrameCount);
+        if (Time.FrameCount >= quitOnFrame) Engine.Services.Application.Quit();
     }
 }

@@ -7,14 +7,14 @@ public sealed class RemoteSettingsPoller : Component
 
     protected override void Start()
     {
-        Services.Current.RemoteSettings.FetchCompleted += Answered;
+        Engine.Services.RemoteSettings.FetchCompleted += Answered;
         InvokeRepeating(nameof(Fetch), 0f, 1f);
     }
 
-    public void Fetch() => Services.Current.RemoteSettings.Fetch(NoAttributes, NoAttributes);
+    public void Fetch() => Engine.Services.RemoteSettings.Fetch(NoAttributes, NoAttributes);
 
     void Answered(RemoteFetchStatus status) =>
-        Log.Info($"fetched {status}: RemoveAds={Services.Current.RemoteSettings.GetBool("RemoveAds", false)}");
+        Log.Info($"fetched {status}: RemoveAds={Engine.Services.RemoteSettings.GetBool("RemoveAds", false)}");
 
-    protected override void OnDestroy() => Services.Current.RemoteSettings.FetchCompleted -= Answered;
+    protected override void OnDestroy() => Engine.Services.RemoteSettings.FetchCompleted -= Answered;
 }

@@ -11,8 +11,8 @@ public sealed class SceneHop : Component
     protected override void Start()
     {
         if (!arrived) return;
-        SettingsStore.Current.SetInt("arrivedOnFrame", Time.FrameCount);
-        Services.Current.Application.Quit();
+        Engine.Settings.SetInt("arrivedOnFrame", Time.FrameCount);
+        Engine.Services.Application.Quit();
     }
 
     protected override void Update()

@@ -1,0 +1,8 @@
+namespace GooseVillage.Platform.Collisions;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

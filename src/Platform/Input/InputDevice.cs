@@ -1,8 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>What the player last played with; hints show its keys or buttons.</summary>
-public enum InputDevice
-{
-    KeyboardAndMouse = 0,
-    Pad = 1,
-}

@@ -1,8 +1,0 @@
-namespace GooseVillage.Platform;
-
-internal enum ContactPhase
-{
-    Enter,
-    Stay,
-    Exit,
-}

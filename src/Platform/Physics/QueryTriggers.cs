@@ -1,8 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>Whether a query reports trigger colliders.</summary>
-public enum QueryTriggers
-{
-    Collide,
-    Ignore,
-}

@@ -1,9 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>The two primitives the narrow phase knows: an oriented box, and a capsule (a sphere is
-/// a capsule whose segment has no length).</summary>
-internal enum ShapeKind
-{
-    Box,
-    Capsule,
-}

@@ -1,4 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>The reward a rewarded ad reports as earned: its type and amount.</summary>
-public readonly record struct AdReward(string Type, double Amount);

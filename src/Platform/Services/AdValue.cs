@@ -1,4 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>What an ad earned: amount in millionths of the currency unit, and the currency code.</summary>
-public readonly record struct AdValue(long Amount, string CurrencyCode);

@@ -1,4 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>The start-up state of one mediation adapter of the ads SDK.</summary>
-public readonly record struct AdapterStatus(string Name, bool IsReady);

@@ -1,7 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>Whether the device can reach the internet.</summary>
-public interface INetworkStatus
-{
-    bool IsReachable { get; }
-}

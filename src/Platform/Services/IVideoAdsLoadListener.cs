@@ -1,8 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>Hears how a placement's load ended.</summary>
-public interface IVideoAdsLoadListener
-{
-    void OnVideoAdLoaded(string placement);
-    void OnVideoAdFailedToLoad(string placement, VideoAdsError error, string message);
-}

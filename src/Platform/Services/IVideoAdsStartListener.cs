@@ -1,8 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>Hears how the video-ads network's start-up ended.</summary>
-public interface IVideoAdsStartListener
-{
-    void OnVideoInitializationComplete();
-    void OnVideoInitializationFailed(VideoAdsError error, string message);
-}

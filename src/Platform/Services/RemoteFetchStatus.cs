@@ -1,8 +1,0 @@
-namespace GooseVillage.Platform;
-
-/// <summary>How a fetch of the remote settings ended.</summary>
-public enum RemoteFetchStatus
-{
-    Success,
-    Failure,
-}
