@@ -12,6 +12,7 @@ public sealed class RaylibInputReader : IDisposable
 
     readonly X11ButtonWatcher? clicks = X11ButtonWatcher.TryOpen();
     readonly QuickClickLatch latch = new();
+    bool tapWaiting;
     readonly X11KeyState? server = X11KeyState.TryOpen();
 
     public void Dispose()
@@ -44,8 +45,13 @@ public sealed class RaylibInputReader : IDisposable
         {
             clicks.Drain(out int presses, out int releases);
             // The raw events come from every window; only those on ours count.
-            if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) raw.MouseLeftTapped = latch.Update(presses, releases, raw.MouseLeft);
+            bool missed = false;
+            if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) missed = latch.Update(presses, releases, raw.MouseLeft);
             else latch.Reset();
+            // The raw events come on a connection of their own and can arrive before the window hears
+            // the pointer move to where it clicked: the click is played in a frame later, at that place.
+            raw.MouseLeftTapped = tapWaiting;
+            tapWaiting = missed;
         }
         raw.ScreenWidth = Raylib.GetScreenWidth();
         raw.ScreenHeight = Raylib.GetScreenHeight();
