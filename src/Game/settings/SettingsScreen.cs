@@ -2,8 +2,8 @@ namespace GooseVillage.Game;
 
 /// <summary>
 /// The settings screen, reached from the main menu and from the pause panel: the master, music and
-/// effects volumes, fullscreen, the window size, the graphics quality, captions, and the way to the
-/// controls screen. Every change goes into the store at once (the volumes also to the sounds); the
+/// effects volumes, fullscreen, the window size, the graphics quality, captions, the best run's ghost,
+/// the speedrun timer, and the way to the controls screen. Every change goes into the store at once (the volumes also to the sounds); the
 /// store is saved when the screen closes.
 /// </summary>
 public sealed class SettingsScreen : Component
@@ -15,6 +15,8 @@ public sealed class SettingsScreen : Component
     public Text? windowLabel;
     public Text? qualityLabel;
     public Text? captionsLabel;
+    public Text? ghostLabel;
+    public Text? speedrunLabel;
     public SceneObject? controlsPanel;
 
     protected override void OnEnable()
@@ -96,10 +98,16 @@ public sealed class SettingsScreen : Component
         Click();
     }
 
-    public void ToggleCaptions()
+    public void ToggleCaptions() => Toggle(GameSettings.Captions);
+
+    public void ToggleGhost() => Toggle(GhostRun.SettingKey);
+
+    public void ToggleSpeedrunTimer() => Toggle(SpeedrunTimer.SettingKey);
+
+    void Toggle(string key)
     {
         SettingsStore store = Engine.Settings;
-        store.SetInt(GameSettings.Captions, store.GetInt(GameSettings.Captions) != 0 ? 0 : 1);
+        store.SetInt(key, store.GetInt(key) != 0 ? 0 : 1);
         ShowChoices();
         Click();
     }
@@ -134,6 +142,8 @@ public sealed class SettingsScreen : Component
         if (fullscreenLabel != null) fullscreenLabel.text = window.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
         if (windowLabel != null) windowLabel.text = $"Window: {window.Width} × {window.Height}";
         if (captionsLabel != null) captionsLabel.text = store.GetInt(GameSettings.Captions) != 0 ? "Captions: On" : "Captions: Off";
+        if (ghostLabel != null) ghostLabel.text = store.GetInt(GhostRun.SettingKey) != 0 ? "Best-run ghost: On" : "Best-run ghost: Off";
+        if (speedrunLabel != null) speedrunLabel.text = store.GetInt(SpeedrunTimer.SettingKey) != 0 ? "Speedrun timer: On" : "Speedrun timer: Off";
         ShowQuality();
     }
 

@@ -31,6 +31,10 @@ public class SettingsScreenTests
             game.Press("settings-quality");
             game.Press("settings-captions");
             Assert.Equal(["Quality: Medium", "Captions: On"], [game.Label("settings-quality/Label"), game.Label("settings-captions/Label")]);
+            game.Press("settings-ghost");
+            game.Press("settings-speedrun");
+            game.Press("settings-speedrun");
+            Assert.Equal(["Best-run ghost: On", "Speedrun timer: Off"], [game.Label("settings-ghost/Label"), game.Label("settings-speedrun/Label")]);
 
             game.Press("settings-fullscreen");
             game.Press("settings-window");
@@ -59,6 +63,7 @@ public class SettingsScreenTests
             Assert.Equal(0.7f, again.Get<Slider>("sound-slider").value, 3);
             Assert.Equal(0.5f, again.Engine.Audio.MasterVolume, 3);
             Assert.Equal(["Quality: Medium", "Captions: On"], [again.Label("settings-quality/Label"), again.Label("settings-captions/Label")]);
+            Assert.Equal(["Best-run ghost: On", "Speedrun timer: Off"], [again.Label("settings-ghost/Label"), again.Label("settings-speedrun/Label")]);
             again.Press("settings-controls");
             Assert.Equal("K", again.Label("controls-honk/Key/Label"));
         }
