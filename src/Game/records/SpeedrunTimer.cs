@@ -21,6 +21,8 @@ public sealed class SpeedrunTimer : Component
     float runBefore;
     int shownLevelTenth = -1, shownRunTenth = -1;
     bool ended;
+    bool shown = true, labelsMade;
+    float allowed;
 
     public static string SplitKey(int level) => "SpeedrunSplit" + (level + 1).ToString(CultureInfo.InvariantCulture);
 
@@ -37,18 +39,33 @@ public sealed class SpeedrunTimer : Component
             for (int i = 0; i <= LastLevel; i++) store.SetFloat(SplitKey(i), 0f);
         }
         runBefore = MathF.Max(store.GetFloat(RunKey), 0f);
-        if (store.GetInt(SettingKey) != 1)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        float allowed = LevelTimeManager.instance is LevelTimeManager clock ? clock.levelTimeRemaining : LevelTimeManager.FallbackLevelTime;
-        MakeLabels(allowed, runBefore);
+        allowed = LevelTimeManager.instance is LevelTimeManager clock ? clock.levelTimeRemaining : LevelTimeManager.FallbackLevelTime;
         if (splitText != null) splitText.text = "";
-        Refresh();
+        Show(store.GetInt(SettingKey) == 1);
     }
 
-    protected override void Update() => Refresh();
+    // The setting may change on the pause panel's settings screen: the timer follows it at once.
+    // It keeps running while hidden, so the run counts the same either way.
+    protected override void Update()
+    {
+        bool on = Engine.Settings.GetInt(SettingKey) == 1;
+        if (on != shown) Show(on);
+        if (on) Refresh();
+    }
+
+    void Show(bool on)
+    {
+        shown = on;
+        if (on && !labelsMade)
+        {
+            MakeLabels(allowed, runBefore);
+            labelsMade = true;
+        }
+        if (SceneObject.GetComponent<Image>() is { } box) box.enabled = on;
+        Transform t = SceneObject.Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(on);
+        if (on) Refresh();
+    }
 
     void Refresh()
     {

@@ -119,7 +119,13 @@ public class BestRunTests
         }
         // Level 1 starts a new run; with the timer off it is not shown but the run still counts.
         using HeadlessGame fresh = LevelScene.PlayFromControl(0, new() { [SpeedrunTimer.SettingKey] = 0 }, data);
-        Assert.False(fresh.Shown("hud/Display/Speedrun"));
+        Assert.False(fresh.Shown("hud/Display/Speedrun/Run"));
+        Assert.False(fresh.Get<Image>("hud/Display/Speedrun").enabled);
+        // Turned on from the pause panel's settings, it shows at once.
+        fresh.Store.SetInt(SpeedrunTimer.SettingKey, 1);
+        fresh.RunFrames(1);
+        Assert.True(fresh.Shown("hud/Display/Speedrun/Run"));
+        Assert.StartsWith("RUN 00:0", fresh.Label("hud/Display/Speedrun/Run"));
         Assert.Equal(0f, fresh.Store.GetFloat(SpeedrunTimer.RunKey));
         Assert.Equal(0f, fresh.Store.GetFloat(SpeedrunTimer.SplitKey(Farm)));
     }

@@ -90,7 +90,7 @@ public class HudLayoutTests
     [MemberData(nameof(Layouts))]
     public void No_two_pieces_of_a_level_hud_overlap_with_every_button_card_and_caption_up_at_once(int level, int width, int height)
     {
-        using HeadlessGame game = LevelScene.PlayFromControl(level);
+        using HeadlessGame game = LevelScene.PlayFromControl(level, new() { [SpeedrunTimer.SettingKey] = 1 });
         game.Input.SetScreenSize(width, height);
         game.RunFrames(2);
 
@@ -103,6 +103,7 @@ public class HudLayoutTests
 
         List<(string Path, ScreenRect Rect)> pieces = HudPieces(game);
         Assert.Contains(pieces, p => p.Path == "HUD/Display/Countdown");
+        Assert.Contains(pieces, p => p.Path == "HUD/Display/Speedrun");
         Assert.Contains(pieces, p => p.Path == "Dialogue/Panel");
         Assert.Contains(pieces, p => p.Path.EndsWith("GooseHud/BigBell", StringComparison.Ordinal));
         List<string> overlaps = Overlaps(pieces);
