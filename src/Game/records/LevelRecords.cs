@@ -25,8 +25,8 @@ public sealed class LevelRecords : Component
         WonTime = time;
         NewBest = BestTimes.Record(store, level, time);
         string line = NewBest
-            ? (before == null ? $"BEST TIME {BestTimes.Format(time)}" : $"NEW BEST {BestTimes.Format(time)} (was {BestTimes.Format(before.Value)})")
-            : $"YOUR TIME {BestTimes.Format(time)}   BEST {BestTimes.Format(before ?? time)}";
+            ? (before == null ? $"TAKEN {BestTimes.Format(time)}: YOUR BEST" : $"TAKEN {BestTimes.Format(time)}: NEW BEST (was {BestTimes.Format(before.Value)})")
+            : $"TAKEN {BestTimes.Format(time)}   BEST {BestTimes.Format(before ?? time)}";
         if (bestLabel != null) bestLabel.text = line;
         if (bestLabel5 != null) bestLabel5.text = line;
         ghost?.LevelWon(NewBest);

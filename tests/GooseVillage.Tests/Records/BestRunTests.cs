@@ -32,7 +32,7 @@ public class BestRunTests
         {
             float time = first.Timer().elapsedTime;
             Assert.Equal(time, new SettingsStore(first.Store.FilePath).GetFloat(BestTimes.Key(Farm)));
-            Assert.Equal("BEST TIME " + BestTimes.Format(time), first.Label("complete-panel/Card/Best"));
+            Assert.Equal($"TAKEN {BestTimes.Format(time)}: YOUR BEST", first.Label("complete-panel/Card/Best"));
             Assert.True(File.Exists(ghost));
         }
         byte[] kept = File.ReadAllBytes(ghost);
@@ -40,7 +40,7 @@ public class BestRunTests
         {
             float best = slower.Store.GetFloat(BestTimes.Key(Farm));
             Assert.True(slower.Timer().elapsedTime > best);
-            Assert.StartsWith("YOUR TIME ", slower.Label("complete-panel/Card/Best"));
+            Assert.StartsWith($"TAKEN {BestTimes.Format(slower.Timer().elapsedTime)}", slower.Label("complete-panel/Card/Best"));
             Assert.EndsWith("BEST " + BestTimes.Format(best), slower.Label("complete-panel/Card/Best"));
         }
         Assert.Equal(kept, File.ReadAllBytes(ghost));
