@@ -83,8 +83,8 @@ public sealed class TypeDependencies
                 Add(set, generic.ElementType);
                 foreach (TypeReference argument in generic.GenericArguments) Add(set, argument);
                 return;
-            case TypeSpecification specification: // arrays, by-ref, pointers, modifiers
-                Add(set, specification.ElementType);
+            case TypeSpecification wrapper: // arrays, by-ref, pointers, modifiers
+                Add(set, wrapper.ElementType);
                 return;
         }
         TypeReference outer = type;
